@@ -1,0 +1,13 @@
+namespace Novaburst.Engine.Device;
+
+/// <summary>What the module may learn about the device it runs on.</summary>
+public sealed record DeviceInfo(string Model, string Name, int MemoryMb, string GraphicsVendor, bool SupportsGyroscope)
+{
+    /// <summary>Values for a desktop machine: no gyroscope, memory as the runtime sees it.</summary>
+    public static DeviceInfo Desktop(string graphicsVendor = "none")
+    {
+        long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+        int mb = bytes > 0 ? (int)Math.Min(int.MaxValue, bytes / (1024 * 1024)) : 0;
+        return new DeviceInfo("Desktop " + Environment.OSVersion.Platform, Environment.MachineName, mb, graphicsVendor, false);
+    }
+}

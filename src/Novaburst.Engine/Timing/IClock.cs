@@ -1,0 +1,7 @@
+namespace Novaburst.Engine.Timing;
+
+/// <summary>Supplies the unscaled length of each frame in seconds.</summary>
+public interface IClock
+{
+    double NextFrameDelta();
+}

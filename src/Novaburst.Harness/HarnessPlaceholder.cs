@@ -1,0 +1,5 @@
+namespace Novaburst.Harness;
+
+internal static class HarnessPlaceholder
+{
+}

@@ -1,0 +1,7 @@
+namespace Novaburst.Module.Tests;
+
+public class ModuleSmokeTests
+{
+    [Fact]
+    public void DispatcherObjectHasTheHostName() => Assert.Equal("CommunicationDispatcher", ModuleInfo.DispatcherObjectName);
+}
