@@ -40,7 +40,6 @@ public sealed partial class GameEngine
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
         Random = new Random(Options.RandomSeed);
         Scenes = new SceneManager(this, Options.BootSceneName);
-        InitialiseSubsystems();
     }
 
     public EngineOptions Options { get; }
@@ -731,7 +730,6 @@ public sealed partial class GameEngine
     }
 
     // Hooks filled by the input, scheduling and sequencing parts of the engine.
-    partial void InitialiseSubsystems();
 
     partial void BeginInputFrame();
 
