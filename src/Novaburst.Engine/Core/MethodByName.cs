@@ -17,7 +17,7 @@ public static class MethodByName
     public static Action? Bind(object target, string methodName)
     {
         var method = Find(target.GetType(), methodName);
-        return method is null ? null : (Action)method.CreateDelegate(typeof(Action), target);
+        return method is null ? null : method.CreateDelegate<Action>(target);
     }
 
     public static bool Has(Type type, string methodName) => Find(type, methodName) is not null;
