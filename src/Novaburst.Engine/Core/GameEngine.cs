@@ -513,7 +513,7 @@ public sealed partial class GameEngine
         int count = _updating.Count;
         for (int i = 0; i < count; i++)
         {
-            if (_updating[i] is { IsStarted: false } b)
+            if (_updating[i] is { IsStarted: false, IsDestroyRequested: false } b)
             {
                 b.IsStarted = true;
                 Guard(b, "OnStarted", static (b, _) => ((Behaviour)b).OnStarted(), false);
