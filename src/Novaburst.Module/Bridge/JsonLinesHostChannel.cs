@@ -1,0 +1,41 @@
+using System.Text.Json;
+
+namespace Novaburst.Module.Bridge;
+
+/// <summary>
+/// The desktop's host handler class: each static call becomes one JSON line,
+/// <c>{"call":"OnStartCicked","args":["id"]}</c>, on the given writer (standard output in the player).
+/// </summary>
+public sealed class JsonLinesHostChannel(TextWriter output) : IHostHandlerClass
+{
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = false };
+
+    public void CallStatic(string methodName, params object[] args)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            json.WriteStartObject();
+            json.WriteString("call", methodName);
+            json.WriteStartArray("args");
+            foreach (var arg in args)
+            {
+                switch (arg)
+                {
+                    case int i:
+                        json.WriteNumberValue(i);
+                        break;
+                    case string s:
+                        json.WriteStringValue(s);
+                        break;
+                    default:
+                        throw new ArgumentException($"Host calls take strings and 32-bit integers, not {arg?.GetType().Name ?? "null"}.", nameof(args));
+                }
+            }
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        output.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+        output.Flush();
+    }
+}
