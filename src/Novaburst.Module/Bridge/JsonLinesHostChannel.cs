@@ -8,7 +8,11 @@ namespace Novaburst.Module.Bridge;
 /// </summary>
 public sealed class JsonLinesHostChannel(TextWriter output) : IHostHandlerClass
 {
-    private static readonly JsonWriterOptions WriterOptions = new() { Indented = false };
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = false,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
 
     public void CallStatic(string methodName, params object[] args)
     {
