@@ -406,7 +406,8 @@ public sealed partial class GameEngine
     {
         if (!b.IsEnabledState)
         {
-            if (reason == DeactivationReason.Destroyed)
+            // A disabled behaviour's sequences still end when its object goes inactive or is destroyed.
+            if (reason != DeactivationReason.Disabled)
             {
                 OnBehaviourDeactivated(b, reason);
             }

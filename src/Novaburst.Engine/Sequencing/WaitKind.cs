@@ -1,0 +1,12 @@
+namespace Novaburst.Engine.Sequencing;
+
+internal enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    RealSeconds,
+    Until,
+    While,
+    Sequence,
+    Operation,
+}
