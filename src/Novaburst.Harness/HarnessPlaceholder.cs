@@ -1,5 +1,0 @@
-namespace Novaburst.Harness;
-
-internal static class HarnessPlaceholder
-{
-}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Novaburst.Engine.Core;
+using Novaburst.Engine.Input;
+using Novaburst.Engine.Logging;
+using Novaburst.Engine.Physics;
+using Novaburst.Engine.Timing;
+using Novaburst.Engine.Ui;
+
+namespace Novaburst.Harness;
+
+/// <summary>
+/// An engine on the manual clock with a virtual screen, driven the way a player would: frames and seconds pass,
+/// the pointer taps, presses, releases and drags at screen points or on named objects. Screen space has its
+/// origin at the bottom-left corner, y up.
+/// </summary>
+public sealed class HeadlessGame
+{
+    private readonly HarnessOptions _options;
+
+    public HeadlessGame(HarnessOptions? options = null)
+    {
+        _options = options ?? new HarnessOptions();
+        Clock = new ManualClock(_options.FrameTime);
+        Engine = new GameEngine(new EngineOptions
+        {
+            Clock = Clock,
+            ScreenWidth = _options.ScreenWidth,
+            ScreenHeight = _options.ScreenHeight,
+            ComponentErrors = _options.ComponentErrors,
+            RandomSeed = _options.RandomSeed,
+        });
+        Input = new ScriptedInput();
+        Engine.InputSource = Input;
+        Engine.Log.AddSink(Log);
+    }
+
+    public GameEngine Engine { get; }
+
+    public ManualClock Clock { get; }
+
+    public ScriptedInput Input { get; }
+
+    /// <summary>Every log line of the run.</summary>
+    public MemoryLogSink Log { get; } = new();
+
+    public double Time => Engine.Time.Time;
+
+    public long Frame => Engine.Time.FrameCount;
+
+    public void RunFrames(int frames) => Engine.Step(frames);
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of real (unscaled) time have passed.</summary>
+    public void RunSeconds(double seconds)
+    {
+        int frames = (int)Math.Ceiling((seconds / Clock.FrameTime) - 1e-9);
+        Engine.Step(Math.Max(frames, 0));
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Engine.Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Pressed in one frame, released in the next.</summary>
+    public void Tap(float x, float y)
+    {
+        Press(x, y);
+        Release(x, y);
+    }
+
+    public void Tap(Vector2 point) => Tap(point.X, point.Y);
+
+    /// <summary>Taps the centre of a named object: its widget rectangle, else its collider seen by the main camera.</summary>
+    public void Tap(string path) => Tap(ScreenPointOf(path));
+
+    public void Press(float x, float y)
+    {
+        Input.MoveTo(x, y);
+        Input.Press(x, y);
+        Engine.Step();
+    }
+
+    public void Release(float x, float y)
+    {
+        Input.MoveTo(x, y);
+        Input.Release(x, y);
+        Engine.Step();
+    }
+
+    /// <summary>
+    /// A one-touch drag from (x, y) by (dx, dy): pressed in the first frame, moved a step each frame, released in
+    /// the last. Runs one frame per step of at most <see cref="HarnessOptions.DragStepPixels"/>.
+    /// </summary>
+    public int Drag(float x, float y, float dx, float dy)
+    {
+        int frames = DragFrames(dx, dy);
+        var start = new Vector2(x, y);
+        var delta = new Vector2(dx, dy);
+        for (int i = 1; i <= frames; i++)
+        {
+            var next = start + (delta * (i / (float)frames));
+            if (i == 1)
+            {
+                Input.MoveTo(start.X, start.Y);
+                Input.Press(start.X, start.Y);
+            }
+            Input.MoveTo(next.X, next.Y);
+            if (i == frames)
+            {
+                Input.Release(next.X, next.Y);
+            }
+            Engine.Step();
+        }
+        return frames;
+    }
+
+    public int DragFrames(float dx, float dy)
+    {
+        float length = MathF.Sqrt((dx * dx) + (dy * dy));
+        return Math.Max(1, (int)MathF.Ceiling(length / _options.DragStepPixels));
+    }
+
+    /// <summary>A key pressed and released in one frame.</summary>
+    public void Key(Key key)
+    {
+        Input.KeyDown(key);
+        Input.KeyUp(key);
+        Engine.Step();
+    }
+
+    public void Zoom(float delta)
+    {
+        Input.Zoom(delta);
+        Engine.Step();
+    }
+
+    public SceneObject? Find(string path) => Engine.Find(path);
+
+    public SceneObject Get(string path) => Engine.Find(path) ?? throw new InvalidOperationException($"No scene object at '{path}'.");
+
+    /// <summary>The text of the object's text component, or null when it has none.</summary>
+    public string? Text(string path) => TextOf(Get(path));
+
+    public static string? TextOf(SceneObject obj) => obj.GetComponent<ITextSource>()?.Text;
+
+    /// <summary>The screen point a tap on the object aims at.</summary>
+    public Vector2 ScreenPointOf(string path)
+    {
+        var obj = Get(path);
+        if (obj.GetComponent<IScreenRectSource>() is { } widget && widget.TryGetScreenRect(out var rect))
+        {
+            return rect.Center;
+        }
+        var camera = Engine.MainCamera ?? throw new InvalidOperationException($"'{path}' has no widget rectangle and there is no main camera.");
+        var center = obj.GetComponent<Collider>() is { } collider ? collider.Bounds.Center : obj.Transform.Position;
+        var screen = camera.WorldToScreenPoint(center);
+        if (screen.Z <= 0)
+        {
+            throw new InvalidOperationException($"'{path}' is behind the main camera.");
+        }
+        return new Vector2(screen.X, screen.Y);
+    }
+}
