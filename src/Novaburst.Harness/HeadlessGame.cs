@@ -5,6 +5,7 @@ using Novaburst.Engine.Logging;
 using Novaburst.Engine.Physics;
 using Novaburst.Engine.Timing;
 using Novaburst.Engine.Ui;
+using Novaburst.Harness.Automation;
 
 namespace Novaburst.Harness;
 
@@ -70,78 +71,44 @@ public sealed class HeadlessGame
         return condition();
     }
 
-    /// <summary>Pressed in one frame, released in the next.</summary>
-    public void Tap(float x, float y)
+    /// <summary>Runs a job's frames, queuing its input before each.</summary>
+    public void Run(AutomationJob job)
     {
-        Press(x, y);
-        Release(x, y);
+        while (!job.IsDone)
+        {
+            job.BeforeFrame(Input);
+            Engine.Step();
+            job.AfterFrame();
+        }
     }
+
+    /// <summary>Pressed in one frame, released in the next.</summary>
+    public void Tap(float x, float y) => Run(new TapJob(x, y));
 
     public void Tap(Vector2 point) => Tap(point.X, point.Y);
 
     /// <summary>Taps the centre of a named object: its widget rectangle, else its collider seen by the main camera.</summary>
     public void Tap(string path) => Tap(ScreenPointOf(path));
 
-    public void Press(float x, float y)
-    {
-        Input.MoveTo(x, y);
-        Input.Press(x, y);
-        Engine.Step();
-    }
+    public void Press(float x, float y) => Run(new PressJob(x, y));
 
-    public void Release(float x, float y)
-    {
-        Input.MoveTo(x, y);
-        Input.Release(x, y);
-        Engine.Step();
-    }
+    public void Release(float x, float y) => Run(new ReleaseJob(x, y));
 
     /// <summary>
     /// A one-touch drag from (x, y) by (dx, dy): pressed in the first frame, moved a step each frame, released in
-    /// the last. Runs one frame per step of at most <see cref="HarnessOptions.DragStepPixels"/>.
+    /// the last. Runs one frame per step of at most <see cref="HarnessOptions.DragStepPixels"/>; returns the frames.
     /// </summary>
     public int Drag(float x, float y, float dx, float dy)
     {
-        int frames = DragFrames(dx, dy);
-        var start = new Vector2(x, y);
-        var delta = new Vector2(dx, dy);
-        for (int i = 1; i <= frames; i++)
-        {
-            var next = start + (delta * (i / (float)frames));
-            if (i == 1)
-            {
-                Input.MoveTo(start.X, start.Y);
-                Input.Press(start.X, start.Y);
-            }
-            Input.MoveTo(next.X, next.Y);
-            if (i == frames)
-            {
-                Input.Release(next.X, next.Y);
-            }
-            Engine.Step();
-        }
-        return frames;
-    }
-
-    public int DragFrames(float dx, float dy)
-    {
-        float length = MathF.Sqrt((dx * dx) + (dy * dy));
-        return Math.Max(1, (int)MathF.Ceiling(length / _options.DragStepPixels));
+        var job = new DragJob(x, y, dx, dy, AutomationParser.DragFrames(dx, dy, _options.DragStepPixels));
+        Run(job);
+        return job.TotalFrames;
     }
 
     /// <summary>A key pressed and released in one frame.</summary>
-    public void Key(Key key)
-    {
-        Input.KeyDown(key);
-        Input.KeyUp(key);
-        Engine.Step();
-    }
+    public void Key(Key key) => Run(new KeyJob(key));
 
-    public void Zoom(float delta)
-    {
-        Input.Zoom(delta);
-        Engine.Step();
-    }
+    public void Zoom(float delta) => Run(new ZoomJob(delta));
 
     public SceneObject? Find(string path) => Engine.Find(path);
 
