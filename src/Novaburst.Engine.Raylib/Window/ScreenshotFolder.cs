@@ -1,0 +1,27 @@
+namespace Novaburst.Engine.Raylib.Window;
+
+/// <summary>Where screenshots taken with F12 go, and under which name.</summary>
+public static class ScreenshotFolder
+{
+    public const string FilePrefix = "novaburst-";
+
+    /// <summary>The user's pictures folder when it exists, else the current directory.</summary>
+    public static string Default()
+    {
+        string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        return !string.IsNullOrEmpty(pictures) && Directory.Exists(pictures) ? pictures : Directory.GetCurrentDirectory();
+    }
+
+    /// <summary>The first "novaburst-NNNN.png" in <paramref name="folder"/> that does not exist yet.</summary>
+    public static string NextFreePath(string folder)
+    {
+        for (int n = 1; ; n++)
+        {
+            string path = Path.Combine(folder, $"{FilePrefix}{n:D4}.png");
+            if (!File.Exists(path))
+            {
+                return path;
+            }
+        }
+    }
+}
