@@ -1,8 +1,8 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 using EngineLog = Novaburst.Engine.Logging.Log;
+using Rl = Raylib_cs.Raylib;
 
 namespace Novaburst.Engine.Raylib.Window;
 

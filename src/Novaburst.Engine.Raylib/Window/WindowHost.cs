@@ -1,8 +1,8 @@
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Raylib.Input;
 using Novaburst.Engine.Raylib.Rendering;
-using Rl = Raylib_cs.Raylib;
 using KeyboardKey = Raylib_cs.KeyboardKey;
+using Rl = Raylib_cs.Raylib;
 
 namespace Novaburst.Engine.Raylib.Window;
 
