@@ -1,5 +1,6 @@
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Raylib.Window;
+using Novaburst.Engine.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -13,14 +14,26 @@ public sealed class GameRenderer : IDisposable
 {
     private readonly GameEngine _engine;
     private readonly RaylibWindow _window;
+    private readonly List<Camera> _cameras = [];
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = new();
+    private readonly MeshShader _meshShader = new();
+    private readonly BloomPass _bloom = new();
+    private readonly Texture2D _particleSpot = ParticleTexture.Create();
+    private readonly CameraPass _cameraPass;
     private RenderTexture2D _picture;
 
     public GameRenderer(GameEngine engine, RaylibWindow window)
     {
         _engine = engine;
         _window = window;
+        _cameraPass = new CameraPass(_meshes, _textures, _meshShader, _particleSpot);
         EnsurePicture();
     }
+
+    /// <summary>Meshes and textures on the GPU now, and uploads so far (a mesh or texture is re-sent only when changed).</summary>
+    public (int Meshes, int MeshUploads, int Textures, int TextureUploads) GpuCounts =>
+        (_meshes.Count, _meshes.Uploads, _textures.Count, _textures.Uploads);
 
     /// <summary>The last drawn picture.</summary>
     public RenderTexture2D Picture => _picture;
@@ -32,9 +45,44 @@ public sealed class GameRenderer : IDisposable
     {
         _window.EnsureThread();
         EnsurePicture();
+        int w = _picture.Texture.Width;
+        int h = _picture.Texture.Height;
         Rl.BeginTextureMode(_picture);
+        Blending.Set(Blending.Mode.Alpha);
         Rl.ClearBackground(EmptyColor);
+        SortCameras();
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            _cameraPass.Draw(_engine, camera, w, h);
+            if (camera.SceneObject.GetComponent<BloomEffect>() is { Enabled: true } bloom)
+            {
+                Blending.Reset();
+                Rl.EndTextureMode();
+                _bloom.Apply(_picture, bloom);
+            }
+        }
+        Blending.Reset();
         Rl.EndTextureMode();
+        _meshes.EndFrame();
+        _textures.EndFrame();
+    }
+
+    /// <summary>Enabled cameras by rising depth; equal depths keep the order they were enabled in.</summary>
+    private void SortCameras()
+    {
+        _cameras.Clear();
+        var cameras = _engine.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            int at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].Depth > camera.Depth)
+            {
+                at--;
+            }
+            _cameras.Insert(at, camera);
+        }
     }
 
     /// <summary>A copy of the picture's pixels, top row first.</summary>
@@ -85,6 +133,16 @@ public sealed class GameRenderer : IDisposable
 
     public void Dispose()
     {
+        UnloadPicture();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _meshShader.Dispose();
+        _bloom.Dispose();
+        Rl.UnloadTexture(_particleSpot);
+    }
+
+    private void UnloadPicture()
+    {
         if (_picture.Id != 0)
         {
             Rl.UnloadRenderTexture(_picture);
@@ -100,7 +158,7 @@ public sealed class GameRenderer : IDisposable
         {
             return;
         }
-        Dispose();
+        UnloadPicture();
         _picture = Rl.LoadRenderTexture(w, h);
         Rl.SetTextureFilter(_picture.Texture, TextureFilter.Bilinear);
     }
