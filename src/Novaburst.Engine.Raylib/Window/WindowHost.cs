@@ -1,4 +1,6 @@
+using Novaburst.Engine.Audio;
 using Novaburst.Engine.Core;
+using Novaburst.Engine.Raylib.Audio;
 using Novaburst.Engine.Raylib.Input;
 using Novaburst.Engine.Raylib.Rendering;
 using KeyboardKey = Raylib_cs.KeyboardKey;
@@ -27,7 +29,15 @@ public sealed class WindowHost : IDisposable
         Input = new RaylibInputSource(window, engine.Screen);
         engine.InputSource = Input;
         Renderer = new GameRenderer(engine, window);
+        if (window.Options.Audio)
+        {
+            Audio = new RaylibAudioDevice(engine.Log);
+            engine.Audio.Device = Audio;
+        }
     }
+
+    /// <summary>The window's sound device, or null when the options asked for none.</summary>
+    public RaylibAudioDevice? Audio { get; }
 
     public GameEngine Engine { get; }
 
@@ -75,6 +85,7 @@ public sealed class WindowHost : IDisposable
         }
         HandleWindowKeys();
         Engine.Step();
+        Audio?.Update();
         Renderer.Render();
         Window.Present(Renderer.Picture);
         AfterFrame?.Invoke(this);
@@ -107,6 +118,11 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        if (Audio is not null)
+        {
+            Engine.Audio.Device = new SilentAudioDevice();
+            Audio.Dispose();
+        }
         Renderer.Dispose();
         if (_ownsWindow)
         {
