@@ -1,4 +1,5 @@
 using Novaburst.Engine.Core;
+using Novaburst.Engine.Raylib.Ui;
 using Novaburst.Engine.Raylib.Window;
 using Novaburst.Engine.Rendering;
 using Raylib_cs;
@@ -21,6 +22,7 @@ public sealed class GameRenderer : IDisposable
     private readonly BloomPass _bloom = new();
     private readonly Texture2D _particleSpot = ParticleTexture.Create();
     private readonly CameraPass _cameraPass;
+    private readonly UiPass _uiPass;
     private RenderTexture2D _picture;
 
     public GameRenderer(GameEngine engine, RaylibWindow window)
@@ -28,6 +30,7 @@ public sealed class GameRenderer : IDisposable
         _engine = engine;
         _window = window;
         _cameraPass = new CameraPass(_meshes, _textures, _meshShader, _particleSpot);
+        _uiPass = new UiPass(_textures, window.Fonts);
         EnsurePicture();
     }
 
@@ -62,6 +65,7 @@ public sealed class GameRenderer : IDisposable
                 _bloom.Apply(_picture, bloom);
             }
         }
+        _uiPass.Draw(_engine, h);
         Blending.Reset();
         Rl.EndTextureMode();
         _meshes.EndFrame();

@@ -8,7 +8,8 @@ namespace Novaburst.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Camera-facing and flat quads in world space through Raylib's batch: sprites, lines and particles. They are
-/// unlit (texture times colour) and drawn from both sides.
+/// unlit (texture times colour) and drawn from both sides. Everything goes in as quads: the batch forgets its
+/// texture when the primitive kind changes.
 /// </summary>
 internal static class WorldBatch
 {

@@ -29,15 +29,16 @@ public sealed unsafe class FontFace : IDisposable
     public bool IsLoaded => _atlases.Length > 0 && _atlases[0].GlyphCount == GlyphSet.CodePoints.Length;
 
     /// <summary>Width of one line of text at <paramref name="size"/> pixels.</summary>
+    /// <remarks>Advances come from the largest atlas at every size, so measured and drawn widths always agree.</remarks>
     public float Measure(ReadOnlySpan<char> text, float size)
     {
-        var font = Pick(size);
-        float scale = size / font.BaseSize;
+        var metrics = _atlases[^1];
+        float scale = size / metrics.BaseSize;
         float width = 0f;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = NextCodePoint(text, ref i);
-            width += Advance(font, GlyphSet.IndexOf(cp)) * scale;
+            width += Advance(metrics, GlyphSet.IndexOf(cp)) * scale;
         }
         return width;
     }
@@ -46,7 +47,9 @@ public sealed unsafe class FontFace : IDisposable
     public float Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color)
     {
         var font = Pick(size);
+        var metrics = _atlases[^1];
         float scale = size / font.BaseSize;
+        float advanceScale = size / metrics.BaseSize;
         float x = position.X;
         for (int i = 0; i < text.Length; i++)
         {
@@ -56,7 +59,7 @@ public sealed unsafe class FontFace : IDisposable
             {
                 DrawGlyph(font, index, new Vector2(x, position.Y), scale, color);
             }
-            x += Advance(font, index) * scale;
+            x += Advance(metrics, index) * advanceScale;
         }
         return x;
     }

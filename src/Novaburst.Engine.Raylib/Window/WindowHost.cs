@@ -3,6 +3,7 @@ using Novaburst.Engine.Core;
 using Novaburst.Engine.Raylib.Audio;
 using Novaburst.Engine.Raylib.Input;
 using Novaburst.Engine.Raylib.Rendering;
+using Novaburst.Engine.Raylib.Text;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 using Rl = Raylib_cs.Raylib;
 
@@ -28,6 +29,10 @@ public sealed class WindowHost : IDisposable
         RaylibTraceLog.Retarget(engine.Log);
         Input = new RaylibInputSource(window, engine.Screen);
         engine.InputSource = Input;
+        if (window.Fonts.Regular.IsLoaded)
+        {
+            engine.Ui.TextMeasurer = new FontTextMeasurer(window.Fonts.Regular);
+        }
         Renderer = new GameRenderer(engine, window);
         if (window.Options.Audio)
         {
