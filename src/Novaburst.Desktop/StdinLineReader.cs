@@ -4,6 +4,7 @@ using System.Text;
 namespace Novaburst.Desktop;
 
 /// <summary>Reads standard input on a background thread so the main loop never blocks on it; UTF-8, one line each.</summary>
+#pragma warning disable CA1001 // Lives as long as the process; its thread may still be blocked in a read.
 internal sealed class StdinLineReader
 {
     private readonly BlockingCollection<string> _lines = new(boundedCapacity: 4096);
@@ -58,3 +59,4 @@ internal sealed class StdinLineReader
         }
     }
 }
+#pragma warning restore CA1001

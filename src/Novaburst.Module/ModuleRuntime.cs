@@ -31,5 +31,9 @@ public static class ModuleRuntime
         Settings = new ModuleSettings();
         CommunicationDispatcher.ForgetInstance();
         Payloads.ResourceManager.ResetInstance();
+        Universe.cameraRootSwitch.ForgetInstance();
+        Universe.PlanetBase.TapEnabled = false;
+        Map.MapManagerScript.ForgetInstance();
+        Around.GameManagerScript.ForgetInstance();
     }
 }

@@ -14,7 +14,7 @@ public class GameManagerScript : Behaviour
 
     public virtual void UpdateGameResultData(GameResultDTO gameResultData) => LastResult = gameResultData;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (Instance is not null && Instance != this)
         {
@@ -24,11 +24,13 @@ public class GameManagerScript : Behaviour
         _instance = this;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (_instance == this)
         {
             _instance = null;
         }
     }
+
+    internal static void ForgetInstance() => _instance = null;
 }

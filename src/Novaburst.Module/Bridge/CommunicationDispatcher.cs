@@ -69,7 +69,7 @@ public sealed partial class CommunicationDispatcher : Behaviour, IEngineDispatch
     private static UniverseNonGyroController runningUniverse =>
         SceneObjects.UniverseNonGyroController ?? throw new InvalidOperationException("The Universe scene has no UniverseNonGyroController.");
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         var log = Engine.Log;
         log.Line(Asterisks);
@@ -83,7 +83,7 @@ public sealed partial class CommunicationDispatcher : Behaviour, IEngineDispatch
         _platformDispatcherWrapper.Awake(this);
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (_instance == this)
         {

@@ -14,7 +14,7 @@ public class MapManagerScript : Behaviour
 
     public virtual void UpdateClaimGiftResultData(GlaimMapGiftResultDTO claimGiftData) => LastClaimResult = claimGiftData;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (Instance is not null && Instance != this)
         {
@@ -24,11 +24,13 @@ public class MapManagerScript : Behaviour
         _instance = this;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (_instance == this)
         {
             _instance = null;
         }
     }
+
+    internal static void ForgetInstance() => _instance = null;
 }

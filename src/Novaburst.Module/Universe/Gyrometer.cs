@@ -29,7 +29,7 @@ public sealed class Gyrometer : Behaviour
         gyroEnabled = true;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (!_containerMade)
         {

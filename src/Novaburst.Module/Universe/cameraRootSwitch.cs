@@ -22,7 +22,7 @@ public sealed class cameraRootSwitch : Behaviour
 
     public override string ToString() => IsAttached ? SceneObject.Name + " (cameraRootSwitch)" : nameof(cameraRootSwitch);
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         camera1 = GetComponent<Camera>();
         if (Instance is not null && Instance != this)
@@ -33,7 +33,7 @@ public sealed class cameraRootSwitch : Behaviour
         _instance = this;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (_instance == this)
         {

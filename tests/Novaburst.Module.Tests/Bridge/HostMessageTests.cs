@@ -5,10 +5,9 @@ namespace Novaburst.Module.Tests.Bridge;
 
 public class HostMessageTests
 {
-    private const string NoGameId3 = """
-        {"gameId":3,"gameOptions":{"music":true},"gameDto":{"sessionId":"x","levelCode":"wing"},
-         "resources":[{"key":"gameplay_prestart_title","value":"Mission"}]}
-        """;
+    private const string NoGameId3 =
+        "{\"gameId\":3,\"gameOptions\":{\"music\":true},\"gameDto\":{\"sessionId\":\"x\",\"levelCode\":\"wing\"}," +
+        "\"resources\":[{\"key\":\"gameplay_prestart_title\",\"value\":\"Mission\"}]}";
 
     [Fact]
     public void LoadGameOfAnUnknownGameStoresPayloadAndTextsAndDoesNothingVisible()

@@ -15,8 +15,8 @@ public class StartupSequenceTests
         _module.Bridge.fetchAssetManager = _fetcher;
     }
 
-    private static string Game(int gameId, bool ar = false) => $$"""
-        {"gameId":{{gameId}},"gameOptions":{"isAugmentedReality":{{(ar ? "true" : "false")}},"music":true},
+    private static string Game(int gameId, bool ar = false) => $$$"""
+        {"gameId":{{{gameId}}},"gameOptions":{"isAugmentedReality":{{{(ar ? "true" : "false")}}},"music":true},
          "gameDto":{"sessionId":"s-42","levelCode":"wing","LevelId":1,"duration":30,
                     "universe":{"planets":[],"boosts":[],"barriers":[]}},
          "resources":[{"key":"k","value":"v"}]}
