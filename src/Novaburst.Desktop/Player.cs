@@ -14,11 +14,11 @@ namespace Novaburst.Desktop;
 /// Runs the module: builds the engine, wires the log, the host channel and the automation channel, and drives frames
 /// on the manual clock (only by the step command) or on the real clock.
 /// </summary>
-internal sealed class Player(PlayerOptions options)
+internal sealed class Player(PlayerOptions options, TextReader input, TextWriter output, TextWriter error)
 {
     private const float DragStepPixels = 40f;
 
-    private readonly TextWriter _stdout = Console.Out;
+    private readonly TextWriter _stdout = output;
     private readonly ScriptedInput _input = new();
     private GameEngine _engine = null!;
     private StdinLineReader? _reader;
@@ -34,7 +34,7 @@ internal sealed class Player(PlayerOptions options)
         if (!options.Headless)
         {
             // The window backend is not part of this player yet.
-            Console.Error.WriteLine("novaburst: no window backend yet; running headless");
+            error.WriteLine("novaburst: no window backend yet; running headless");
         }
 
         IClock clock = options.ManualClock ? new ManualClock(options.FrameTime) : new RealClock();
@@ -48,7 +48,7 @@ internal sealed class Player(PlayerOptions options)
         {
             InputSource = _input,
         };
-        _engine.Log.AddSink(TextWriterLogSink.StandardError());
+        _engine.Log.AddSink(new TextWriterLogSink(error));
         using var fileSink = options.Settings.LogFile is { } logPath ? new FileLogSink(logPath) : null;
         if (fileSink is not null)
         {
@@ -62,11 +62,6 @@ internal sealed class Player(PlayerOptions options)
             HostClassBinder.Register(HostClassBinder.HandlerClassName, new JsonLinesHostChannel(_stdout));
         }
 
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            _stopRequested = true;
-        };
 
         ModuleBoot.Start(_engine, new ModuleSettings
         {
@@ -76,7 +71,7 @@ internal sealed class Player(PlayerOptions options)
 
         if (options.HostStdio || options.Automation)
         {
-            _reader = new StdinLineReader();
+            _reader = new StdinLineReader(input);
             _reader.Start();
         }
         return options.ManualClock ? RunManual() : RunReal();
@@ -147,6 +142,9 @@ internal sealed class Player(PlayerOptions options)
         }
         return 130;
     }
+
+    /// <summary>Asks the real-time loop to stop after the current frame (Ctrl+C).</summary>
+    public void RequestStop() => _stopRequested = true;
 
     private void RunFrame()
     {

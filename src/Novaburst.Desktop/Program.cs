@@ -5,7 +5,7 @@ namespace Novaburst.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args)
+    internal static int Main(string[] args)
     {
         var host = new Option<string?>("--host")
         {
@@ -66,7 +66,14 @@ internal static class Program
                 };
                 (int w, int h) = ParseScreen(parse.GetValue(screen)!);
                 options = options with { ScreenWidth = w, ScreenHeight = h };
-                return new Player(options).Run();
+                using var stdin = new StreamReader(Console.OpenStandardInput(), new System.Text.UTF8Encoding(false));
+                var player = new Player(options, stdin, Console.Out, Console.Error);
+                Console.CancelKeyPress += (_, e) =>
+                {
+                    e.Cancel = true;
+                    player.RequestStop();
+                };
+                return player.Run();
             }
             catch (UsageException ex)
             {

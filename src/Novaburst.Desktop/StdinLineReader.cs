@@ -1,11 +1,10 @@
 using System.Collections.Concurrent;
-using System.Text;
 
 namespace Novaburst.Desktop;
 
-/// <summary>Reads standard input on a background thread so the main loop never blocks on it; UTF-8, one line each.</summary>
+/// <summary>Reads the input (standard input in the player) on a background thread so the main loop never blocks on it; UTF-8, one line each.</summary>
 #pragma warning disable CA1001 // Lives as long as the process; its thread may still be blocked in a read.
-internal sealed class StdinLineReader
+internal sealed class StdinLineReader(TextReader input)
 {
     private readonly BlockingCollection<string> _lines = new(boundedCapacity: 4096);
 
@@ -40,8 +39,7 @@ internal sealed class StdinLineReader
     {
         try
         {
-            using var reader = new StreamReader(Console.OpenStandardInput(), new UTF8Encoding(false));
-            while (reader.ReadLine() is { } line)
+            while (input.ReadLine() is { } line)
             {
                 if (line.Length > 0 && !string.IsNullOrWhiteSpace(line))
                 {
