@@ -62,7 +62,10 @@ public sealed class ResourceManager
     public void SetResources(IReadOnlyList<ResourceDto>? resources)
     {
         _resources.Clear();
-        ArgumentNullException.ThrowIfNull(resources);
+        if (resources is null)
+        {
+            throw new ArgumentNullException(nameof(resources), "The payload has no resources list; the text table is now empty.");
+        }
         for (int i = 0; i < resources.Count; i++)
         {
             var entry = resources[i];
@@ -71,7 +74,10 @@ public sealed class ResourceManager
                 throw new ArgumentException($"Resource entry {i} has no key.", nameof(resources));
             }
             // A null text would blank a label just as an empty one does; storing "" keeps lookups non-null.
-            _resources.Add(key, entry.value ?? string.Empty);
+            if (!_resources.TryAdd(key, entry.value ?? string.Empty))
+            {
+                throw new ArgumentException($"Resource entry {i} repeats the key \"{key}\"; the entries after it were not added.", nameof(resources));
+            }
         }
     }
 
