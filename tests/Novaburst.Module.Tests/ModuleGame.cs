@@ -23,8 +23,11 @@ internal sealed class ModuleGame
 
     public CommunicationDispatcher Bridge => CommunicationDispatcher.CurrentInstance ?? throw new InvalidOperationException("no bridge");
 
-    /// <summary>Boots the module; with <paramref name="withHost"/> a host handler class is bound, else the desktop dispatcher drives.</summary>
-    public static ModuleGame Boot(bool withHost = true, Action<EditorDispatcher>? desktopStart = null, Action<GameEngine>? beforeBoot = null)
+    /// <summary>
+    /// Boots the module; with <paramref name="withHost"/> a host handler class is bound, else the desktop dispatcher
+    /// drives, silent unless given a start or asked for its <paramref name="cannedStart"/>.
+    /// </summary>
+    public static ModuleGame Boot(bool withHost = true, Action<EditorDispatcher>? desktopStart = null, Action<GameEngine>? beforeBoot = null, bool cannedStart = false)
     {
         ModuleRuntime.Reset();
         HostClassBinder.Clear();
@@ -40,7 +43,7 @@ internal sealed class ModuleGame
         ModuleBoot.Start(game.Engine, new ModuleSettings
         {
             ProductionBaseUrl = "https://prod.example.test/files/novaburst/",
-            DesktopStart = desktopStart ?? (_ => { }),
+            DesktopStart = cannedStart ? null : desktopStart ?? (_ => { }),
         });
         return new ModuleGame(game, host);
     }
