@@ -1,5 +1,6 @@
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
+using Novaburst.Module.Bridge;
 using Novaburst.Module.Payloads;
 
 namespace Novaburst.Benchmarks.Payloads;
@@ -10,12 +11,16 @@ public class PayloadParseBenchmarks
 {
     private string _loadGame = "";
     private string _loadMap = "";
+    private string _cannedGame = "";
+    private string _cannedMap = "";
 
     [GlobalSetup]
     public void Setup()
     {
         _loadGame = Fixture("LoadGame.Universe.json");
         _loadMap = Fixture("LoadMap.json");
+        _cannedGame = EditorDocuments.LoadGame(1);
+        _cannedMap = EditorDocuments.Map("https://content.test/files/novaburst/");
         // Fail here rather than measure a fast failure.
         _ = PayloadJson.Parse<LoadGameData>(_loadGame) ?? throw new InvalidOperationException("LoadGame fixture reads as null");
         _ = PayloadJson.Parse<MapDto>(_loadMap) ?? throw new InvalidOperationException("LoadMap fixture reads as null");
@@ -26,6 +31,14 @@ public class PayloadParseBenchmarks
 
     [Benchmark]
     public MapDto? ParseLoadMap() => PayloadJson.Parse<MapDto>(_loadMap);
+
+    /// <summary>The desktop dispatcher's game: 79 texts, three planets.</summary>
+    [Benchmark]
+    public LoadGameData? ParseCannedLoadGame() => PayloadJson.Parse<LoadGameData>(_cannedGame);
+
+    /// <summary>The desktop dispatcher's map: twelve levels.</summary>
+    [Benchmark]
+    public MapDto? ParseCannedLoadMap() => PayloadJson.Parse<MapDto>(_cannedMap);
 
     private static string Fixture(string name)
     {
