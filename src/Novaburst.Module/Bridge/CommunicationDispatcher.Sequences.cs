@@ -15,20 +15,49 @@ public sealed partial class CommunicationDispatcher
     /// <summary>Seconds between a scene's load and its hand-over.</summary>
     public const double HandOverDelaySeconds = 1.0;
 
+    private int _startupsRunning;
+
+    /// <summary>True from a start-up's first step until its scene has been handed over (or the start-up ended early).</summary>
+    public bool IsStartingUp => _startupsRunning > 0;
+
     /// <summary>The Universe start-up: both background pictures, then the scene, then the host is told.</summary>
     public IEnumerator<Wait> StartAsynctasks(string levelCode, bool isAR, string vexoBaseUrl)
     {
-        var fetcher = RequireFetcher();
-        var front = StartSequence(fetcher.LoadImage(levelCode, ImageType.Front, vexoBaseUrl));
-        var back = StartSequence(fetcher.LoadImage(levelCode, ImageType.Back, vexoBaseUrl));
-        yield return Wait.For(front);
-        yield return Wait.For(back);
-        yield return Wait.For(StartSequence(LoadLevel(SceneNames.Universe, !isAR)));
-        SwitchToCameraFinished();
+        _startupsRunning++;
+        try
+        {
+            var fetcher = RequireFetcher();
+            var front = StartSequence(fetcher.LoadImage(levelCode, ImageType.Front, vexoBaseUrl));
+            var back = StartSequence(fetcher.LoadImage(levelCode, ImageType.Back, vexoBaseUrl));
+            yield return Wait.For(front);
+            yield return Wait.For(back);
+            yield return Wait.For(StartSequence(LoadLevel(SceneNames.Universe, !isAR)));
+            SwitchToCameraFinished();
+        }
+        finally
+        {
+            _startupsRunning--;
+        }
     }
 
     /// <summary>The map start-up: the objects of every unlocked level in batches, then the scene, then the host is told.</summary>
     public IEnumerator<Wait> StartMapAsyncTasks(MapDto mapData)
+    {
+        _startupsRunning++;
+        try
+        {
+            foreach (var step in MapStartup(mapData))
+            {
+                yield return step;
+            }
+        }
+        finally
+        {
+            _startupsRunning--;
+        }
+    }
+
+    private IEnumerable<Wait> MapStartup(MapDto mapData)
     {
         var unlocked = new List<LevelDto>();
         foreach (var level in mapData.MapLevels ?? [])
@@ -68,6 +97,22 @@ public sealed partial class CommunicationDispatcher
 
     /// <summary>Loads a scene, waits a second, makes it active, sets the root camera and hands the scene to its controller.</summary>
     public IEnumerator<Wait> LoadLevel(string level, bool isVR)
+    {
+        _startupsRunning++;
+        try
+        {
+            foreach (var step in HandOver(level, isVR))
+            {
+                yield return step;
+            }
+        }
+        finally
+        {
+            _startupsRunning--;
+        }
+    }
+
+    private IEnumerable<Wait> HandOver(string level, bool isVR)
     {
         yield return Wait.For(StartSequence(LoadLevelWithName(level)));
         yield return Wait.Seconds(HandOverDelaySeconds);
@@ -113,6 +158,16 @@ public sealed partial class CommunicationDispatcher
     /// <summary>The reset: root camera on, the Universe game cleaned up, then the active game scene unloaded.</summary>
     public IEnumerator<Wait> LoadAndReset(string? level)
     {
+        // A reset during a start-up waits for its hand-over: unloading whatever is active at that moment would
+        // leave the new scene loaded after the reset, or find only the boot scene.
+        if (IsStartingUp)
+        {
+            Engine.Log.Line("LoadAndReset: waiting for the start-up to hand its scene over");
+            while (IsStartingUp)
+            {
+                yield return Wait.NextFrame;
+            }
+        }
         RequireRootSwitch().setCamera(true);
         Engine.Log.Line("LoadAndReset");
         try
