@@ -4,12 +4,8 @@ using Novaburst.Engine.Rendering;
 namespace Novaburst.Module.Universe;
 
 /// <summary>The root camera that the bridge turns on and off around scene loads; the first one created stays.</summary>
-public sealed class cameraRootSwitch : Behaviour
+public sealed class cameraRootSwitch : SingleInstanceBehaviour<cameraRootSwitch>
 {
-    private static cameraRootSwitch? _instance;
-
-    public static cameraRootSwitch? Instance => _instance is { Exists: true } ? _instance : null;
-
     public Camera? camera1 { get; private set; }
 
     public void setCamera(bool isEnabled)
@@ -25,21 +21,6 @@ public sealed class cameraRootSwitch : Behaviour
     protected override void OnCreated()
     {
         camera1 = GetComponent<Camera>();
-        if (Instance is not null && Instance != this)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        _instance = this;
+        base.OnCreated();
     }
-
-    protected override void OnDestroyed()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
-    }
-
-    internal static void ForgetInstance() => _instance = null;
 }
