@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Novaburst.Engine.Mathematics;
 using Novaburst.Engine.Physics;
 
@@ -11,10 +10,9 @@ namespace Novaburst.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld
 {
-    private static readonly Comparison<Renderer> DrawOrder = CompareDrawOrder;
-
     private readonly List<Renderer> _renderers = [];
     private readonly List<Light> _lights = [];
+    private DrawKey[] _keys = new DrawKey[64];
     private long _nextSerial;
 
     /// <summary>Light that reaches every lit surface from everywhere.</summary>
@@ -45,6 +43,11 @@ public sealed class RenderWorld
         var origin = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         int mask = camera.CullingMask;
+        if (_keys.Length < _renderers.Count)
+        {
+            _keys = new DrawKey[Math.Max(_renderers.Count, _keys.Length * 2)];
+        }
+        int count = 0;
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
@@ -57,11 +60,18 @@ public sealed class RenderWorld
             {
                 continue;
             }
-            r.SortDepth = Vector3.Dot(bounds.Center - origin, forward);
-            r.SortTransparent = r.IsTransparent;
-            results.Add(r);
+            float depth = Vector3.Dot(bounds.Center - origin, forward);
+            bool transparent = r.IsTransparent;
+            _keys[count++] = new DrawKey(transparent ? 1 : 0, r.SortingOrder, transparent ? -depth : depth, r.Serial, r);
         }
-        CollectionsMarshal.AsSpan(results).Sort(DrawOrder);
+        // Sorting plain keys rather than the renderers keeps the comparisons in cache and free of delegate calls.
+        var keys = _keys.AsSpan(0, count);
+        keys.Sort();
+        for (int i = 0; i < keys.Length; i++)
+        {
+            results.Add(keys[i].Renderer);
+            keys[i] = default;
+        }
         return results.Count;
     }
 
@@ -104,18 +114,23 @@ public sealed class RenderWorld
 
     internal void RemoveLight(Light light) => _lights.Remove(light);
 
-    private static int CompareDrawOrder(Renderer a, Renderer b)
+    /// <summary>Group (opaque, then blended), sorting order, depth (negated for blended, so far comes first), enabling order.</summary>
+    private readonly record struct DrawKey(int Group, int Order, float Depth, long Serial, Renderer Renderer) : IComparable<DrawKey>
     {
-        if (a.SortTransparent != b.SortTransparent)
+        public int CompareTo(DrawKey other)
         {
-            return a.SortTransparent ? 1 : -1;
+            int c = Group.CompareTo(other.Group);
+            if (c != 0)
+            {
+                return c;
+            }
+            c = Order.CompareTo(other.Order);
+            if (c != 0)
+            {
+                return c;
+            }
+            c = Depth.CompareTo(other.Depth);
+            return c != 0 ? c : Serial.CompareTo(other.Serial);
         }
-        int c = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (c != 0)
-        {
-            return c;
-        }
-        c = a.SortTransparent ? b.SortDepth.CompareTo(a.SortDepth) : a.SortDepth.CompareTo(b.SortDepth);
-        return c != 0 ? c : a.Serial.CompareTo(b.Serial);
     }
 }

@@ -27,10 +27,6 @@ public abstract class Renderer : Behaviour
     /// <summary>Order of registration, the last tie-break of the draw order.</summary>
     internal long Serial { get; set; }
 
-    internal float SortDepth { get; set; }
-
-    internal bool SortTransparent { get; set; }
-
     protected internal sealed override void OnEnabled() => Engine.Rendering.Add(this);
 
     protected internal sealed override void OnDisabled() => Engine.Rendering.Remove(this);
