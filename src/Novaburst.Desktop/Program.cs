@@ -1,10 +1,125 @@
+using System.CommandLine;
+using System.Globalization;
+
 namespace Novaburst.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args)
+    internal static int Main(string[] args)
     {
-        Console.Error.WriteLine("novaburst: the player is not built yet.");
-        return args.Length == 0 ? 0 : 2;
+        var host = new Option<string?>("--host")
+        {
+            Description = "Host channel: 'stdio' takes host messages on standard input and writes host calls on standard output, one JSON object per line. Without it the desktop dispatcher drives the module with canned documents.",
+        };
+        host.AcceptOnlyFromAmong("stdio");
+        var automation = new Option<bool>("--automation") { Description = "Also accept automation commands ({\"do\":...}) on standard input." };
+        var headless = new Option<bool>("--headless") { Description = "No window and no audio device." };
+        var screen = new Option<string>("--screen") { Description = "Virtual screen in pixels, WxH.", DefaultValueFactory = _ => "1080x1920" };
+        var clock = new Option<string>("--clock") { Description = "real, or manual: time advances only by the automation step command.", DefaultValueFactory = _ => "real" };
+        clock.AcceptOnlyFromAmong("real", "manual");
+        var dt = new Option<double>("--dt") { Description = "Seconds per frame of the manual clock.", DefaultValueFactory = _ => 1.0 / 60.0 };
+        var start = new Option<string>("--start") { Description = "Canned start of the desktop dispatcher: around (the level tap of level 1), universe or map.", DefaultValueFactory = _ => "around" };
+        start.AcceptOnlyFromAmong("around", "universe", "map");
+        var loadGame = new Option<string?>("--load-game") { Description = "Deliver this file's text as LoadGame in place of the canned start (desktop dispatcher only)." };
+        var loadMap = new Option<string?>("--load-map") { Description = "Deliver this file's text as LoadMap in place of the canned start (desktop dispatcher only)." };
+        var runFor = new Option<double?>("--run-for") { Description = "Stop after this many real seconds (real clock)." };
+        var settings = new Option<string?>("--settings") { Description = "JSON settings file; environment variables and the options below override it." };
+        var baseUrl = new Option<string?>("--base-url") { Description = "Production content server base URL (" + PlayerSettings.BaseUrlKey + ")." };
+        var hostPackage = new Option<string?>("--host-package") { Description = "Package of the host's handler class (" + PlayerSettings.HostPackageKey + ")." };
+        var cacheDir = new Option<string?>("--cache-dir") { Description = "Download cache folder (" + PlayerSettings.CacheDirKey + ")." };
+        var logFile = new Option<string?>("--log-file") { Description = "Also append log lines to this file (" + PlayerSettings.LogFileKey + ")." };
+        var trustCert = new Option<string?>("--trust-cert") { Description = "PEM certificate of a development content server to trust (" + PlayerSettings.TrustCertKey + ")." };
+
+        var root = new RootCommand("Novaburst desktop player: runs the game module in a window or headless, driven by a host channel, automation commands or canned documents.")
+        {
+            host, automation, headless, screen, clock, dt, start, loadGame, loadMap, runFor, settings, baseUrl, hostPackage, cacheDir, logFile, trustCert,
+        };
+        root.SetAction(parse =>
+        {
+            try
+            {
+                var overrides = new Dictionary<string, string?>
+                {
+                    [PlayerSettings.BaseUrlKey] = parse.GetValue(baseUrl),
+                    [PlayerSettings.HostPackageKey] = parse.GetValue(hostPackage),
+                    [PlayerSettings.CacheDirKey] = parse.GetValue(cacheDir),
+                    [PlayerSettings.LogFileKey] = parse.GetValue(logFile),
+                    [PlayerSettings.TrustCertKey] = parse.GetValue(trustCert),
+                };
+                var options = new PlayerOptions
+                {
+                    HostStdio = parse.GetValue(host) == "stdio",
+                    Automation = parse.GetValue(automation),
+                    Headless = parse.GetValue(headless),
+                    ManualClock = parse.GetValue(clock) == "manual",
+                    FrameTime = RequirePositive(parse.GetValue(dt), "--dt"),
+                    Start = parse.GetValue(start) switch
+                    {
+                        "universe" => StartKind.Universe,
+                        "map" => StartKind.Map,
+                        _ => StartKind.Around,
+                    },
+                    LoadGameText = ReadDocument(parse.GetValue(loadGame), "--load-game"),
+                    LoadMapText = ReadDocument(parse.GetValue(loadMap), "--load-map"),
+                    RunFor = parse.GetValue(runFor),
+                    Settings = PlayerSettings.Load(parse.GetValue(settings), Environment.GetEnvironmentVariable, overrides),
+                };
+                (int w, int h) = ParseScreen(parse.GetValue(screen)!);
+                options = options with { ScreenWidth = w, ScreenHeight = h };
+                using var stdin = new StreamReader(Console.OpenStandardInput(), new System.Text.UTF8Encoding(false));
+                var player = new Player(options, stdin, Console.Out, Console.Error);
+                Console.CancelKeyPress += (_, e) =>
+                {
+                    e.Cancel = true;
+                    player.RequestStop();
+                };
+                return player.Run();
+            }
+            catch (UsageException ex)
+            {
+                Console.Error.WriteLine("novaburst: " + ex.Message);
+                return 2;
+            }
+            catch (SettingsException ex)
+            {
+                Console.Error.WriteLine("novaburst: " + ex.Message);
+                return 2;
+            }
+        });
+        return root.Parse(args).Invoke();
+    }
+
+    private static double RequirePositive(double value, string option) =>
+        value > 0 && double.IsFinite(value) ? value : throw new UsageException($"{option} must be a positive number of seconds");
+
+    private static (int Width, int Height) ParseScreen(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 16 and <= 16384 && h is >= 16 and <= 16384)
+        {
+            return (w, h);
+        }
+        throw new UsageException($"--screen takes WxH in pixels, such as 1080x1920, not '{text}'");
+    }
+
+    private static string? ReadDocument(string? path, string option)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"{option}: cannot read '{path}': {ex.Message}");
+        }
     }
 }
+
+internal sealed class UsageException(string message) : Exception(message);

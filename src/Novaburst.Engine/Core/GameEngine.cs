@@ -267,6 +267,30 @@ public sealed partial class GameEngine
         return null;
     }
 
+    /// <summary>The first object with that name anywhere in the loaded scenes, depth first, inactive ones included.</summary>
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.IsDestroyed)
+                {
+                    continue;
+                }
+                if (root.Name == name)
+                {
+                    return root;
+                }
+                if (root.FindDescendant(name) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+
     /// <summary>The first component of a type in loaded scenes.</summary>
     public T? FindComponent<T>(bool includeInactive = false)
         where T : class

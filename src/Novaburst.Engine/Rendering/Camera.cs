@@ -29,8 +29,13 @@ public sealed class Camera : Behaviour
     /// <summary>Layers this camera sees, and that taps through it can hit.</summary>
     public int CullingMask { get; set; } = Layers.All;
 
-    /// <summary>Among several main cameras the lowest depth wins.</summary>
+    /// <summary>Among several main cameras the lowest depth wins; a backend draws cameras in rising depth.</summary>
     public float Depth { get; set; }
+
+    public CameraClearMode ClearMode { get; set; } = CameraClearMode.SolidColor;
+
+    /// <summary>The fill of <see cref="CameraClearMode.SolidColor"/>.</summary>
+    public ColorRgba BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.12f);
 
     /// <summary>Width over height; the screen's unless set.</summary>
     public float Aspect

@@ -18,7 +18,11 @@ public static class EditorDocuments
         "eclipse", "pulsar", "quasar", "meteor", "galaxy", "zenith",
     ];
 
-    private static readonly JsonSerializerOptions Compact = new() { WriteIndented = false };
+    private static readonly JsonSerializerOptions Compact = new()
+    {
+        WriteIndented = false,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
 
     /// <summary>The level code a level tap plays: "upside_down" for level 2, "wing" for every other.</summary>
     public static string LevelCodeFor(int levelId) => levelId == 2 ? "upside_down" : "wing";

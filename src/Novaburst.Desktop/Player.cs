@@ -1,0 +1,224 @@
+#pragma warning disable RS0030 // The player paces real-time frames itself: it is the one place that sleeps and reads the wall clock.
+using System.Diagnostics;
+using Novaburst.Engine.Core;
+using Novaburst.Engine.Input;
+using Novaburst.Engine.Logging;
+using Novaburst.Engine.Timing;
+using Novaburst.Harness.Automation;
+using Novaburst.Module;
+using Novaburst.Module.Bridge;
+
+namespace Novaburst.Desktop;
+
+/// <summary>
+/// Runs the module: builds the engine, wires the log, the host channel and the automation channel, and drives frames
+/// on the manual clock (only by the step command) or on the real clock.
+/// </summary>
+internal sealed class Player(PlayerOptions options, TextReader input, TextWriter output, TextWriter error)
+{
+    private const float DragStepPixels = 40f;
+
+    private readonly TextWriter _stdout = output;
+    private readonly ScriptedInput _input = new();
+    private GameEngine _engine = null!;
+    private StdinLineReader? _reader;
+    private AutomationJob? _job;
+    private volatile bool _stopRequested;
+
+    public int Run()
+    {
+        if (options.ManualClock && !options.Automation)
+        {
+            throw new UsageException("--clock manual advances only through the automation step command: add --automation");
+        }
+        if (!options.Headless)
+        {
+            // The window backend is not part of this player yet.
+            error.WriteLine("novaburst: no window backend yet; running headless");
+        }
+
+        IClock clock = options.ManualClock ? new ManualClock(options.FrameTime) : new RealClock();
+        _engine = new GameEngine(new EngineOptions
+        {
+            Clock = clock,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            ComponentErrors = ComponentErrorPolicy.Log,
+        })
+        {
+            InputSource = _input,
+        };
+        _engine.Log.AddSink(new TextWriterLogSink(error));
+        using var fileSink = options.Settings.LogFile is { } logPath ? new FileLogSink(logPath) : null;
+        if (fileSink is not null)
+        {
+            _engine.Log.AddSink(fileSink);
+        }
+
+        HostClassBinder.Clear();
+        HostClassBinder.HostPackage = options.Settings.HostPackage;
+        if (options.HostStdio)
+        {
+            HostClassBinder.Register(HostClassBinder.HandlerClassName, new JsonLinesHostChannel(_stdout));
+        }
+
+
+        ModuleBoot.Start(_engine, new ModuleSettings
+        {
+            ProductionBaseUrl = options.Settings.BaseUrl,
+            DesktopStart = DesktopStart(),
+        });
+
+        if (options.HostStdio || options.Automation)
+        {
+            _reader = new StdinLineReader(input);
+            _reader.Start();
+        }
+        return options.ManualClock ? RunManual() : RunReal();
+    }
+
+    /// <summary>What the desktop dispatcher sends first: a file's document, or one of the canned starts.</summary>
+    private Action<EditorDispatcher> DesktopStart()
+    {
+        if (options.LoadGameText is { } game)
+        {
+            return d => d.engineEditorDispatcher?.LoadGame(game);
+        }
+        if (options.LoadMapText is { } map)
+        {
+            return d => d.engineEditorDispatcher?.LoadMap(map);
+        }
+        return options.Start switch
+        {
+            StartKind.Universe => d => d.engineEditorDispatcher?.LoadGame(EditorDocuments.LoadGame(1, gameId: 1)),
+            StartKind.Map => d => d.SendMap(),
+            _ => d => d.afterMapPressed(1),
+        };
+    }
+
+    private int RunManual()
+    {
+        while (!_stopRequested && _reader!.TryTakeBlocking(out string line))
+        {
+            HandleLine(line);
+            while (_job is not null)
+            {
+                RunFrame();
+            }
+        }
+        return 0;
+    }
+
+    private int RunReal()
+    {
+        var watch = Stopwatch.StartNew();
+        double frameSeconds = 1.0 / 60.0;
+        double nextFrame = 0;
+        while (!_stopRequested)
+        {
+            while (_job is null && _reader is not null && _reader.TryTake(out string line))
+            {
+                HandleLine(line);
+            }
+            if (_job is null && _reader is { IsFinished: true })
+            {
+                return 0;
+            }
+            if (options.RunFor is { } limit && watch.Elapsed.TotalSeconds >= limit)
+            {
+                return 0;
+            }
+            RunFrame();
+            nextFrame += frameSeconds;
+            double wait = nextFrame - watch.Elapsed.TotalSeconds;
+            if (wait > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(wait));
+            }
+            else if (wait < -0.25)
+            {
+                nextFrame = watch.Elapsed.TotalSeconds;
+            }
+        }
+        return 130;
+    }
+
+    /// <summary>Asks the real-time loop to stop after the current frame (Ctrl+C).</summary>
+    public void RequestStop() => _stopRequested = true;
+
+    private void RunFrame()
+    {
+        _job?.BeforeFrame(_input);
+        _engine.Step();
+        if (_job is null)
+        {
+            return;
+        }
+        _job.AfterFrame();
+        if (_job.IsDone)
+        {
+            Reply(AutomationReplies.Done(_job.Name, _engine));
+            _job = null;
+        }
+    }
+
+    private void HandleLine(string text)
+    {
+        switch (InputLine.Parse(text))
+        {
+            case HostMessageLine message when options.HostStdio:
+                if (!HostMessages.TryDeliver(message.Message, message.Argument, out string error))
+                {
+                    Reply(AutomationReplies.Error(error));
+                }
+                break;
+            case HostMessageLine:
+                Reply(AutomationReplies.Error("host messages need --host stdio"));
+                break;
+            case CommandLine command when options.Automation:
+                StartCommand(command);
+                break;
+            case CommandLine:
+                Reply(AutomationReplies.Error("automation commands need --automation"));
+                break;
+            case BadLine bad:
+                Reply(AutomationReplies.Error(bad.Error));
+                break;
+        }
+    }
+
+    private void StartCommand(CommandLine command)
+    {
+        AutomationJob job;
+        try
+        {
+            job = AutomationParser.Parse(command.Command, DragStepPixels);
+        }
+        catch (AutomationException ex)
+        {
+            Reply(AutomationReplies.Error(ex.Message));
+            return;
+        }
+        switch (job)
+        {
+            case ScreenshotJob:
+                Reply(AutomationReplies.Error("screenshot needs the window; this player runs headless"));
+                return;
+            case ImmediateJob { Name: "query" }:
+                Reply(SceneQuery.Reply(_engine));
+                return;
+            case { IsDone: true }:
+                Reply(AutomationReplies.Done(job.Name, _engine));
+                return;
+            default:
+                _job = job;
+                return;
+        }
+    }
+
+    private void Reply(string line)
+    {
+        _stdout.WriteLine(line);
+        _stdout.Flush();
+    }
+}

@@ -1,0 +1,39 @@
+namespace Novaburst.Desktop;
+
+/// <summary>What the command line asked of the player.</summary>
+internal sealed record PlayerOptions
+{
+    public bool HostStdio { get; init; }
+
+    public bool Automation { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int ScreenWidth { get; init; } = 1080;
+
+    public int ScreenHeight { get; init; } = 1920;
+
+    public bool ManualClock { get; init; }
+
+    public double FrameTime { get; init; } = 1.0 / 60.0;
+
+    public StartKind Start { get; init; } = StartKind.Around;
+
+    /// <summary>Text to deliver as LoadGame in place of the canned start.</summary>
+    public string? LoadGameText { get; init; }
+
+    /// <summary>Text to deliver as LoadMap in place of the canned start.</summary>
+    public string? LoadMapText { get; init; }
+
+    /// <summary>Real seconds after which the player stops by itself; null runs until the input ends or a signal.</summary>
+    public double? RunFor { get; init; }
+
+    public required PlayerSettings Settings { get; init; }
+}
+
+internal enum StartKind
+{
+    Around,
+    Universe,
+    Map,
+}

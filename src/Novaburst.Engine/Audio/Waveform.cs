@@ -1,0 +1,9 @@
+namespace Novaburst.Engine.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Sawtooth,
+}

@@ -1,0 +1,15 @@
+using Novaburst.Engine.Ar;
+using Novaburst.Engine.Xr;
+
+namespace Novaburst.Engine.Core;
+
+public sealed partial class GameEngine
+{
+    private ArController? _ar;
+
+    /// <summary>The AR runtime (simulated on the desktop).</summary>
+    public ArController Ar => _ar ??= new ArController(this);
+
+    /// <summary>XR device settings; the desktop has no XR device.</summary>
+    public XrSettings Xr { get; } = new();
+}

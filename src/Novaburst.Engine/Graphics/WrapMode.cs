@@ -1,0 +1,8 @@
+namespace Novaburst.Engine.Graphics;
+
+/// <summary>What texture coordinates outside 0..1 read.</summary>
+public enum WrapMode
+{
+    Clamp,
+    Repeat,
+}

@@ -1,0 +1,15 @@
+using Novaburst.Engine.Scenes;
+using Novaburst.Module.Around;
+
+namespace Novaburst.Module.Content.Scenes;
+
+/// <summary>"VexoAroundScene": the AR hunt.</summary>
+public static class AroundScene
+{
+    public static void Build(Scene scene)
+    {
+        var engine = ModuleRuntime.Engine;
+        var manager = engine.Create("GameManager");
+        manager.AddComponent(new GameManagerScript());
+    }
+}

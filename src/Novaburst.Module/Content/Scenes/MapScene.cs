@@ -1,0 +1,15 @@
+using Novaburst.Engine.Scenes;
+using Novaburst.Module.Map;
+
+namespace Novaburst.Module.Content.Scenes;
+
+/// <summary>"Map": the level map.</summary>
+public static class MapScene
+{
+    public static void Build(Scene scene)
+    {
+        var engine = ModuleRuntime.Engine;
+        var manager = engine.Create("MapManager");
+        manager.AddComponent(new MapManagerScript());
+    }
+}

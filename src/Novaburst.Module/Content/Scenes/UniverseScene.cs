@@ -1,0 +1,22 @@
+using Novaburst.Engine.Scenes;
+using Novaburst.Module.Bridge;
+using Novaburst.Module.Universe;
+using Novaburst.Module.UniverseScreens;
+
+namespace Novaburst.Module.Content.Scenes;
+
+/// <summary>"NonGyroGame": the plain Universe game.</summary>
+public static class UniverseScene
+{
+    public static void Build(Scene scene)
+    {
+        var engine = ModuleRuntime.Engine;
+        var universe = engine.Create("UniverseNonGyro");
+        universe.Tag = SceneObjects.UniverseNonGyroObjectKey;
+        universe.AddComponent(new UniverseNonGyroController());
+
+        var canvas = engine.Create("Canvas");
+        canvas.Tag = SceneObjects.CanvasObjectText;
+        canvas.AddComponent(new CanvasController());
+    }
+}

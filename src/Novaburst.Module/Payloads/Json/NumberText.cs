@@ -1,0 +1,33 @@
+using System.Buffers;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Novaburst.Module.Payloads.Json;
+
+/// <summary>Numbers in JSON numbers or in JSON strings ("120.00"), parsed with invariant rules.</summary>
+internal static class NumberText
+{
+    private const int StackLimit = 128;
+
+    public static bool TryRead<T>(ref Utf8JsonReader reader, NumberStyles styles, out T value)
+        where T : INumber<T>
+    {
+        value = T.Zero;
+        if (reader.TokenType == JsonTokenType.Number)
+        {
+            // A number token holds no escapes, so its bytes are the text.
+            ReadOnlySpan<byte> digits = reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan;
+            return T.TryParse(digits, styles, CultureInfo.InvariantCulture, out value!);
+        }
+        if (reader.TokenType != JsonTokenType.String)
+        {
+            return false;
+        }
+        // An unescaped string never has more UTF-16 units than its UTF-8 bytes.
+        int length = reader.HasValueSequence ? checked((int)reader.ValueSequence.Length) : reader.ValueSpan.Length;
+        Span<char> buffer = length <= StackLimit ? stackalloc char[StackLimit] : new char[length];
+        int written = reader.CopyString(buffer);
+        return T.TryParse(buffer[..written], styles, CultureInfo.InvariantCulture, out value!);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Novaburst.Engine.Tests.Graphics;
+
+/// <summary>A minimal PNG writer: 8-bit greyscale, RGB or RGBA, unfiltered rows, one IDAT chunk.</summary>
+internal static class TestPng
+{
+    public const byte Rgb = 2;
+    public const byte Rgba = 6;
+
+    private static readonly uint[] CrcTable = MakeCrcTable();
+
+    public static byte[] Encode(int width, int height, byte colorType, byte[] pixels)
+    {
+        int channels = colorType == Rgba ? 4 : 3;
+        using var raw = new MemoryStream();
+        for (int y = 0; y < height; y++)
+        {
+            raw.WriteByte(0);
+            raw.Write(pixels, y * width * channels, width * channels);
+        }
+        using var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            z.Write(raw.ToArray());
+        }
+        using var png = new MemoryStream();
+        WriteHeader(png, width, height, colorType);
+        WriteChunk(png, "IDAT", compressed.ToArray());
+        WriteChunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    /// <summary>The signature and IHDR chunk alone: no pixel data follows.</summary>
+    public static byte[] HeaderOnly(uint width, uint height)
+    {
+        using var png = new MemoryStream();
+        WriteHeader(png, width, height, Rgba);
+        return png.ToArray();
+    }
+
+    private static void WriteHeader(Stream png, long width, long height, byte colorType)
+    {
+        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteUInt32BigEndian(ihdr, (uint)width);
+        BinaryPrimitives.WriteUInt32BigEndian(ihdr.AsSpan(4), (uint)height);
+        ihdr[8] = 8;
+        ihdr[9] = colorType;
+        WriteChunk(png, "IHDR", ihdr);
+    }
+
+    private static void WriteChunk(Stream png, string type, byte[] data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(word, (uint)data.Length);
+        png.Write(word);
+        var typed = new byte[4 + data.Length];
+        for (int i = 0; i < 4; i++)
+        {
+            typed[i] = (byte)type[i];
+        }
+        data.CopyTo(typed, 4);
+        png.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc(typed));
+        png.Write(word);
+    }
+
+    private static uint Crc(byte[] data)
+    {
+        uint c = 0xFFFFFFFF;
+        foreach (byte b in data)
+        {
+            c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
+        }
+        return c ^ 0xFFFFFFFF;
+    }
+
+    private static uint[] MakeCrcTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++)
+            {
+                c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+            }
+            table[n] = c;
+        }
+        return table;
+    }
+}

@@ -1,0 +1,140 @@
+using Novaburst.Module.Bridge;
+using Novaburst.Module.Payloads;
+
+namespace Novaburst.Module.Tests.Bridge;
+
+public class HostMessageTests
+{
+    private const string NoGameId3 =
+        "{\"gameId\":3,\"gameOptions\":{\"music\":true},\"gameDto\":{\"sessionId\":\"x\",\"levelCode\":\"wing\"}," +
+        "\"resources\":[{\"key\":\"gameplay_prestart_title\",\"value\":\"Mission\"}]}";
+
+    [Fact]
+    public void LoadGameOfAnUnknownGameStoresPayloadAndTextsAndDoesNothingVisible()
+    {
+        var module = ModuleGame.Boot();
+        module.Send("LoadGame", NoGameId3);
+        module.RunSeconds(3);
+
+        Assert.Equal(3, ResourceManager.Instance.GetLoadGameData()!.gameId);
+        Assert.Equal("Mission", ResourceManager.Instance["gameplay_prestart_title"]);
+        Assert.Equal(["Boot"], module.SceneNames());
+        Assert.Empty(module.Host!.Calls);
+        Assert.Empty(module.Errors());
+        Assert.Contains("What do we have here = " + NoGameId3, module.Log);
+        Assert.Equal(NoGameId3, module.Bridge.JsonData);
+    }
+
+    [Fact]
+    public void LoadGameListsTheActiveObjectsAndTheirChildren()
+    {
+        var module = ModuleGame.Boot();
+        module.Send("LoadGame", NoGameId3);
+        Assert.Contains("CommunicationDispatcher is an active object", module.Log);
+        Assert.Contains("Root Camera is an active object", module.Log);
+    }
+
+    // Message, document, and whether the stored game payload stays as it was (documents that parse are stored first).
+    public static TheoryData<string, string, bool> MalformedDocuments => new()
+    {
+        { "LoadGame", "", true },
+        { "LoadGame", "not json", true },
+        { "LoadGame", "{\"gameId\":", true },
+        { "LoadGame", "null", true },
+        { "LoadGame", "{\"gameId\":null}", true },
+        { "LoadGame", "{\"gameId\":\"one\"}", true },
+        { "LoadGame", "[1,2,3]", true },
+        { "LoadGame", "{\"gameId\":1,\"resources\":[]}", false },
+        { "LoadGame", "{\"gameId\":2}", false },
+        { "LoadGame", "{\"gameId\":1,\"resources\":[{\"key\":\"a\",\"value\":\"1\"},{\"key\":\"a\",\"value\":\"2\"}]}", false },
+        { "LoadGame", "{\"gameId\":1,\"gameDto\":{\"duration\":true},\"resources\":[]}", true },
+        { "LoadGame", "{\"gameId\":\"\udc00\"}", true },
+        { "LoadMap", "{", true },
+        { "LoadMap", "null", true },
+        { "LoadMap", "{\"MapLevels\":[{\"LevelId\":null}],\"Resources\":[]}", true },
+        { "LoadMap", "{\"MapLevels\":[]}", true },
+        { "StartCompleted", "{\"crystals\":\"lots\"}", true },
+        { "StartCompleted", "{\"crystals\":10}", true },
+        { "StartCompleted", "nope", true },
+        { "VexoAroundGameCompleted", "{]", true },
+        { "VexoAroundGameCompleted", "{}", true },
+        { "MapGiftClaimResult", "{\"success\":true,\"id\":null}", true },
+        { "MapGiftClaimResult", "{\"success\":true,\"id\":3,\"type\":0,\"value\":3000}", true },
+        { "MapGiftClaimResult", "\"a string\"", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedDocuments))]
+    public void AMalformedOrMisplacedDocumentLogsAnErrorAndKeepsWhatWasStored(string message, string document, bool keepsGame)
+    {
+        var module = ModuleGame.Boot();
+        module.Send("LoadGame", NoGameId3);
+        var stored = ResourceManager.Instance.GetLoadGameData();
+        int errorsBefore = module.Errors().Count;
+
+        module.Send(message, document);
+        module.RunSeconds(2);
+
+        var error = Assert.Single(module.Errors().Skip(errorsBefore));
+        Assert.StartsWith("error: " + message + ": ", error, StringComparison.Ordinal);
+        if (keepsGame)
+        {
+            Assert.Same(stored, ResourceManager.Instance.GetLoadGameData());
+        }
+        Assert.Equal(["Boot"], module.SceneNames());
+        Assert.Empty(module.Host!.Calls);
+    }
+
+    [Theory]
+    [InlineData("StartCompleted", "{\"crystals\":10}")]
+    [InlineData("SetLoading", "true")]
+    [InlineData("EnableGameOverButtons", null)]
+    public void UniverseMessagesWithoutTheUniverseSceneEndWithAnError(string message, string? argument)
+    {
+        var module = ModuleGame.Boot();
+        module.Send(message, argument);
+        Assert.Single(module.Errors());
+    }
+
+    [Theory]
+    [InlineData("Unknown")]
+    [InlineData("loadgame")]
+    [InlineData("Initialize")]
+    [InlineData("OnCreated")]
+    public void OnlyTheTenHostMessagesAreDelivered(string message)
+    {
+        ModuleGame.Boot();
+        Assert.False(HostMessages.TryDeliver(message, "{}", out string error));
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AMessageThatNeedsAnArgumentIsRefusedWithoutOne()
+    {
+        ModuleGame.Boot();
+        Assert.False(HostMessages.TryDeliver("LoadGame", null, out string error));
+        Assert.Contains("needs an argument", error, StringComparison.Ordinal);
+        Assert.Equal(10, HostMessages.Names.Count);
+    }
+
+    [Fact]
+    public void LoadMapReplacesTheTextsOfTheGame()
+    {
+        var module = ModuleGame.Boot();
+        module.Send("LoadGame", NoGameId3);
+        module.Send("LoadMap", """{"MapLevels":[],"Resources":[{"key":"map_only","value":"Map!"}],"VexoBaseUrl":"https://maps.test/"}""");
+        Assert.Equal("gameplay_prestart_title", ResourceManager.Instance["gameplay_prestart_title"]);
+        Assert.Equal("Map!", ResourceManager.Instance["map_only"]);
+        Assert.Contains(module.Log, l => l.StartsWith("Load map -> ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void GyroMessagesWithoutGyroCamerasEndWithAnErrorAndChangeNothing()
+    {
+        var module = ModuleGame.Boot();
+        module.Send("IOSPauseGyroIfNeeded");
+        module.Send("IOSResumeGyroIfNeeded");
+        Assert.Equal(2, module.Errors().Count);
+        Assert.All(module.Errors(), e => Assert.Contains("has no Gyrometer", e, StringComparison.Ordinal));
+    }
+}
