@@ -97,7 +97,7 @@ internal sealed class Showcase
         Block("Gem", cube, new Vector3(1.0f, 0.25f, -2.3f), 0.5f, ColorRgba.FromBytes(255, 90, 160), 45f);
 
         var lampObject = e.Create("Lamp");
-        lampObject.Transform.Position = new Vector3(-0.6f, 0.3f, -2.2f);
+        lampObject.Transform.Position = new Vector3(-0.4f, 0.3f, -1.4f);
         Lamp = lampObject.AddComponent(new Light { Kind = LightKind.Point, Color = ColorRgba.FromBytes(120, 255, 220), Intensity = 2.0f, Range = 1.8f });
         var bulb = e.Create("Bulb");
         bulb.Transform.Position = lampObject.Transform.Position;
@@ -105,8 +105,8 @@ internal sealed class Showcase
         bulb.AddComponent(new MeshRenderer { Mesh = sphere, SharedMaterial = new Material { Color = ColorRgba.FromBytes(200, 255, 240), Unlit = true, EmissionColor = ColorRgba.FromBytes(120, 255, 220) } });
 
         var starObject = e.Create("Sprite Star");
-        starObject.Transform.Position = new Vector3(-1.5f, 1.2f, -2.6f);
-        starObject.AddComponent(new SpriteRenderer { Sprite = new Engine.Graphics.Sprite(Art.Star("Star", 128, Gold), pixelsPerUnit: 160f), Color = ColorRgba.White });
+        starObject.Transform.Position = new Vector3(-1.3f, 1.7f, -2.4f);
+        starObject.AddComponent(new SpriteRenderer { Sprite = new Engine.Graphics.Sprite(Art.Star("Star", 128, Gold), pixelsPerUnit: 230f), Color = ColorRgba.White });
 
         var sparkObject = e.Create("Sparkles");
         sparkObject.Transform.Position = new Vector3(0, 2.1f, 3f);
