@@ -96,6 +96,39 @@ public class WorldSceneTests(WindowThread window)
         Assert.True(right.R > 0.5f && right.G > 0.5f && right.B < 0.1f, $"layer 3 cube {right}");
     }
 
+    [WindowFact]
+    public void A_changed_texture_or_mesh_is_sent_again_and_drawn_as_it_is_now()
+    {
+        var (before, after, uploadsBefore, uploadsAfter) = window.Run(w =>
+        {
+            using var game = new TestGame(w);
+            AddCamera(game.Engine, new Vector3(0, 0, -3), ColorRgba.Black);
+            var texture = TextureBuilder.Solid("Paint", 4, 4, ColorRgba.Red);
+            var mesh = PrimitiveMeshes.Cube();
+            var cube = game.Engine.Create("Cube");
+            cube.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material { Texture = texture, Unlit = true } });
+            var before = game.Frame();
+            var uploadsBefore = game.Host.Renderer.GpuCounts;
+            texture.Fill(ColorRgba.Green);
+            // Twice as wide: the cube's left and right faces move out.
+            var stretched = new Vector3[mesh.Vertices.Length];
+            for (int i = 0; i < stretched.Length; i++)
+            {
+                stretched[i] = mesh.Vertices[i] * new Vector3(2, 1, 1);
+            }
+            mesh.SetGeometry(stretched, mesh.Indices, mesh.Normals, mesh.Uv);
+            var after = game.Frame();
+            return (before, after, uploadsBefore, game.Host.Renderer.GpuCounts);
+        });
+
+        Assert.True(PixelCount.Near(before.AtScreen(270, 480), ColorRgba.Red), $"{before.AtScreen(270, 480)}");
+        Assert.True(PixelCount.Near(after.AtScreen(270, 480), ColorRgba.Green), $"{after.AtScreen(270, 480)}");
+        Assert.True(PixelCount.Near(before.AtScreen(270 + 200, 480), ColorRgba.Black));
+        Assert.True(PixelCount.Near(after.AtScreen(270 + 200, 480), ColorRgba.Green));
+        Assert.Equal(uploadsBefore.MeshUploads + 1, uploadsAfter.MeshUploads);
+        Assert.Equal(uploadsBefore.TextureUploads + 1, uploadsAfter.TextureUploads);
+    }
+
     private static void AddCube(GameEngine engine, Vector3 position, int layer, ColorRgba color)
     {
         var cube = engine.Create("Cube");
