@@ -5,7 +5,8 @@ namespace Novaburst.Engine.Ui;
 
 /// <summary>
 /// One widget to draw this frame. <see cref="Rect"/> is where it goes in screen pixels (bottom-left origin,
-/// y up) and <see cref="Clip"/> the scissor to draw it through (already inside the screen);
+/// y up) and <see cref="Clip"/> the scissor to draw it through: the screen, narrowed by every mask above it
+/// (it may not contain the whole of <see cref="Rect"/>, but always overlaps it);
 /// <see cref="Color"/> is its final colour, alpha groups and fades applied. <see cref="PixelsPerUnit"/> turns the
 /// widget's layout units (text font sizes and segment positions) into pixels.
 /// </summary>

@@ -28,9 +28,9 @@ public abstract class UiGraphic : Behaviour, IColorTarget
     public bool RaycastTarget { get; set; }
 
     /// <summary>The cross-fade's current alpha multiplier; 1 when none was started.</summary>
-    public float FadeAlpha => _fade.Value(Engine.Time, 1f);
+    public float FadeAlpha => _fade.IsSet ? _fade.Value(Engine.Time, 1f) : 1f;
 
-    public bool IsFading => _fade.IsRunning(Engine.Time);
+    public bool IsFading => _fade.IsSet && _fade.IsRunning(Engine.Time);
 
     /// <summary>This widget's rectangle; added with the widget when its object has none.</summary>
     public UiRect Rect => _rect is { IsDestroyed: false } ? _rect : _rect = UiRect.Of(this);

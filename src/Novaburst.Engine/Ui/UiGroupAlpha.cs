@@ -13,7 +13,7 @@ public sealed class UiGroupAlpha : Behaviour
 
     public float Alpha
     {
-        get => _fade.Value(Engine.Time, _alpha);
+        get => _fade.IsSet ? _fade.Value(Engine.Time, _alpha) : _alpha;
         set
         {
             _fade = default;
@@ -27,7 +27,7 @@ public sealed class UiGroupAlpha : Behaviour
     /// <summary>False: buttons in the subtree take taps but do not click.</summary>
     public bool Interactable { get; set; } = true;
 
-    public bool IsFading => _fade.IsRunning(Engine.Time);
+    public bool IsFading => _fade.IsSet && _fade.IsRunning(Engine.Time);
 
     /// <summary>Fades <see cref="Alpha"/> from where it is to <paramref name="target"/> over game (or real) seconds.</summary>
     public void FadeTo(float target, float seconds, bool ignoreTimeScale = false)

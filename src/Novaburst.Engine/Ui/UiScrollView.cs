@@ -5,8 +5,8 @@ using Novaburst.Engine.Events;
 namespace Novaburst.Engine.Ui;
 
 /// <summary>
-/// Moves a content rectangle inside a viewport (usually a masked child; this object's own rectangle when none
-/// is set) by pointer drags that begin on it or on widgets inside it. Normalised positions run 0 to 1: 0 is the
+/// Moves a content rectangle inside a masked viewport (this object's own rectangle unless another is set) by
+/// pointer drags that begin on it or on widgets inside it. Normalised positions run 0 to 1: 0 is the
 /// content's left (horizontal) or bottom (vertical) edge at the viewport's, 1 the right or top. With inertia
 /// the content keeps moving after a drag and slows down on real time, so it also settles while the game is
 /// paused. The content moves by its anchored position.
@@ -17,11 +17,23 @@ public sealed class UiScrollView : Behaviour, IUiDragHandler
     private const float VelocitySmoothing = 10f;
 
     private float _decelerationRate = 0.1f;
+    private UiRect? _viewport;
 
     public UiRect? Content { get; set; }
 
-    /// <summary>The visible area; this object's rectangle when null.</summary>
-    public UiRect? Viewport { get; set; }
+    /// <summary>The visible area; this object's rectangle when null. It gets a rectangular mask unless it has a mask.</summary>
+    public UiRect? Viewport
+    {
+        get => _viewport;
+        set
+        {
+            _viewport = value;
+            if (IsCreated)
+            {
+                EnsureMask();
+            }
+        }
+    }
 
     public bool Vertical { get; set; } = true;
 
@@ -70,9 +82,13 @@ public sealed class UiScrollView : Behaviour, IUiDragHandler
         set => SetNormalized(1, value);
     }
 
-    /// <summary>Puts the content's anchored position at <paramref name="anchoredPosition"/>, kept inside when clamped.</summary>
+    /// <summary>
+    /// Puts the content's anchored position at <paramref name="anchoredPosition"/>, kept inside when clamped.
+    /// Like setting a normalised position, this stops any coasting, so the content stays where it was put.
+    /// </summary>
     public void SetContentPosition(Vector2 anchoredPosition)
     {
+        Velocity = Vector2.Zero;
         if (Content is not { } content)
         {
             return;
@@ -123,7 +139,11 @@ public sealed class UiScrollView : Behaviour, IUiDragHandler
         }
     }
 
-    protected internal override void OnCreated() => UiRect.Of(this);
+    protected internal override void OnCreated()
+    {
+        UiRect.Of(this);
+        EnsureMask();
+    }
 
     protected internal override void OnDisabled()
     {
@@ -164,6 +184,15 @@ public sealed class UiScrollView : Behaviour, IUiDragHandler
             velocity.Y = 0f;
         }
         Velocity = velocity;
+    }
+
+    private void EnsureMask()
+    {
+        var view = (_viewport ?? UiRect.Of(this)).SceneObject;
+        if (view.GetComponent<UiRectMask>() is null && view.GetComponent<UiMask>() is null)
+        {
+            view.AddComponent(new UiRectMask());
+        }
     }
 
     /// <summary>Moves the content by canvas units, clamped when asked; returns the movement made.</summary>
@@ -227,6 +256,7 @@ public sealed class UiScrollView : Behaviour, IUiDragHandler
 
     private void SetNormalized(int axis, float value)
     {
+        Velocity = Vector2.Zero;
         if (!TryGetGeometry(out var g))
         {
             return;

@@ -226,7 +226,7 @@ public sealed partial class UiSystem
                 return;
             }
         }
-        DrawList.Add(new UiDrawItem(graphic.Kind, graphic, canvas, screen, UiScreenRects.Intersect(clip, screen), color, canvas.PixelsPerUnit(frame, screen)));
+        DrawList.Add(new UiDrawItem(graphic.Kind, graphic, canvas, screen, clip, color, canvas.PixelsPerUnit(frame, screen)));
     }
 
     private int FindHit(Vector2 point)

@@ -15,7 +15,6 @@ public class UiScrollViewTests
     {
         var ui = new UiFixture(width, height);
         var view = ui.Place("Scroll", null, 0, 400, 1080, 1000);
-        view.SceneObject.AddComponent(new UiRectMask());
         var content = ui.Engine.Create("Content", view.SceneObject).AddComponent(new UiRect());
         content.SetAnchors(new Vector2(0, 1), Vector2.One);
         content.Pivot = new Vector2(0.5f, 1f);
@@ -131,6 +130,18 @@ public class UiScrollViewTests
     }
 
     [Fact]
+    public void APositionSetFromCodeStopsTheCoasting()
+    {
+        var (ui, scroll, _, _) = Build();
+        scroll.Inertia = true;
+        ui.Game.Drag(540, 900, 0, 200);
+        Assert.NotEqual(Vector2.Zero, scroll.Velocity);
+        scroll.VerticalNormalizedPosition = 1f;
+        ui.Game.RunFrames(10);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition);
+    }
+
+    [Fact]
     public void InertiaStopsAtTheEdge()
     {
         var (ui, scroll, _, _) = Build();
@@ -161,6 +172,7 @@ public class UiScrollViewTests
     public void RowsOutsideTheMaskTakeNoTaps()
     {
         var (ui, scroll, _, row10) = Build();
+        Assert.NotNull(scroll.SceneObject.GetComponent<UiRectMask>()); // the view masks itself
         int clicks = 0;
         row10.Clicked.Add(() => clicks++);
         // Row 10 lies just under the view (y 300 to 400): on the screen but clipped away.
