@@ -83,16 +83,31 @@ public sealed class HeadlessGame
     }
 
     /// <summary>Pressed in one frame, released in the next.</summary>
-    public void Tap(float x, float y) => Run(new TapJob(x, y));
+    public void Tap(float x, float y)
+    {
+        for (int i = 0; i < InputSteps.TapFrames; i++)
+        {
+            InputSteps.Tap(Input, x, y, i);
+            Engine.Step();
+        }
+    }
 
     public void Tap(Vector2 point) => Tap(point.X, point.Y);
 
     /// <summary>Taps the centre of a named object: its widget rectangle, else its collider seen by the main camera.</summary>
     public void Tap(string path) => Tap(ScreenPointOf(path));
 
-    public void Press(float x, float y) => Run(new PressJob(x, y));
+    public void Press(float x, float y)
+    {
+        InputSteps.Press(Input, x, y);
+        Engine.Step();
+    }
 
-    public void Release(float x, float y) => Run(new ReleaseJob(x, y));
+    public void Release(float x, float y)
+    {
+        InputSteps.Release(Input, x, y);
+        Engine.Step();
+    }
 
     /// <summary>
     /// A one-touch drag from (x, y) by (dx, dy): pressed in the first frame, moved a step each frame, released in
@@ -100,15 +115,27 @@ public sealed class HeadlessGame
     /// </summary>
     public int Drag(float x, float y, float dx, float dy)
     {
-        var job = new DragJob(x, y, dx, dy, AutomationParser.DragFrames(dx, dy, _options.DragStepPixels));
-        Run(job);
-        return job.TotalFrames;
+        int frames = AutomationParser.DragFrames(dx, dy, _options.DragStepPixels);
+        for (int i = 0; i < frames; i++)
+        {
+            InputSteps.Drag(Input, x, y, dx, dy, i, frames);
+            Engine.Step();
+        }
+        return frames;
     }
 
     /// <summary>A key pressed and released in one frame.</summary>
-    public void Key(Key key) => Run(new KeyJob(key));
+    public void Key(Key key)
+    {
+        InputSteps.Key(Input, key);
+        Engine.Step();
+    }
 
-    public void Zoom(float delta) => Run(new ZoomJob(delta));
+    public void Zoom(float delta)
+    {
+        Input.Zoom(delta);
+        Engine.Step();
+    }
 
     public SceneObject? Find(string path) => Engine.Find(path);
 

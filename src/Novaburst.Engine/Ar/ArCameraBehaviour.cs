@@ -1,10 +1,11 @@
 using Novaburst.Engine.Core;
+using Novaburst.Engine.Rendering;
 
 namespace Novaburst.Engine.Ar;
 
 /// <summary>
 /// The AR platform's behaviour on the AR camera: enabled, it starts the camera and, once the camera runs, calls the
-/// runtime's started callbacks.
+/// runtime's started callbacks. A camera background on the same object shows the (simulated) camera picture.
 /// </summary>
 public sealed class ArCameraBehaviour : Behaviour
 {
@@ -26,6 +27,10 @@ public sealed class ArCameraBehaviour : Behaviour
     {
         if (_framesUntilStart > 0 && --_framesUntilStart == 0)
         {
+            if (GetComponent<CameraBackground>() is { Texture: null } background)
+            {
+                background.Texture = SimulatedCameraPicture.Shared;
+            }
             Engine.Ar.NotifyStarted();
         }
     }

@@ -41,48 +41,25 @@ public abstract class AutomationJob
 public sealed class StepJob(int frames) : AutomationJob("step", frames);
 
 /// <summary>Pressed in its first frame, released in its second.</summary>
-public sealed class TapJob(float x, float y) : AutomationJob("tap", 2)
+public sealed class TapJob(float x, float y) : AutomationJob("tap", InputSteps.TapFrames)
 {
-    protected override void Prepare(ScriptedInput input, int frameIndex)
-    {
-        input.MoveTo(x, y);
-        if (frameIndex == 0)
-        {
-            input.Press(x, y);
-        }
-        else
-        {
-            input.Release(x, y);
-        }
-    }
+    protected override void Prepare(ScriptedInput input, int frameIndex) => InputSteps.Tap(input, x, y, frameIndex);
 }
 
 public sealed class PressJob(float x, float y) : AutomationJob("press", 1)
 {
-    protected override void Prepare(ScriptedInput input, int frameIndex)
-    {
-        input.MoveTo(x, y);
-        input.Press(x, y);
-    }
+    protected override void Prepare(ScriptedInput input, int frameIndex) => InputSteps.Press(input, x, y);
 }
 
 public sealed class ReleaseJob(float x, float y) : AutomationJob("release", 1)
 {
-    protected override void Prepare(ScriptedInput input, int frameIndex)
-    {
-        input.MoveTo(x, y);
-        input.Release(x, y);
-    }
+    protected override void Prepare(ScriptedInput input, int frameIndex) => InputSteps.Release(input, x, y);
 }
 
 /// <summary>A key pressed and released within one frame.</summary>
 public sealed class KeyJob(Key key) : AutomationJob("key", 1)
 {
-    protected override void Prepare(ScriptedInput input, int frameIndex)
-    {
-        input.KeyDown(key);
-        input.KeyUp(key);
-    }
+    protected override void Prepare(ScriptedInput input, int frameIndex) => InputSteps.Key(input, key);
 }
 
 public sealed class ZoomJob(float delta) : AutomationJob("zoom", 1)
@@ -93,22 +70,7 @@ public sealed class ZoomJob(float delta) : AutomationJob("zoom", 1)
 /// <summary>A one-touch drag: pressed in the first frame, moved a step each frame, released in the last.</summary>
 public sealed class DragJob(float x, float y, float dx, float dy, int frames) : AutomationJob("drag", frames)
 {
-    protected override void Prepare(ScriptedInput input, int frameIndex)
-    {
-        float t = (frameIndex + 1) / (float)TotalFrames;
-        float nx = x + (dx * t);
-        float ny = y + (dy * t);
-        if (frameIndex == 0)
-        {
-            input.MoveTo(x, y);
-            input.Press(x, y);
-        }
-        input.MoveTo(nx, ny);
-        if (frameIndex == TotalFrames - 1)
-        {
-            input.Release(nx, ny);
-        }
-    }
+    protected override void Prepare(ScriptedInput input, int frameIndex) => InputSteps.Drag(input, x, y, dx, dy, frameIndex, TotalFrames);
 }
 
 /// <summary>A command answered at once from the current state.</summary>

@@ -16,6 +16,11 @@ public sealed partial class CommunicationDispatcher
     public const double HandOverDelaySeconds = 1.0;
 
     private int _startupsRunning;
+    private int _fetchesStarted;
+    private int _fetchesEnded;
+
+    /// <summary>Archives that start-ups asked for since downloads last went quiet, and how many of them have ended.</summary>
+    public (int Started, int Ended) DownloadProgress => (_fetchesStarted, _fetchesEnded);
 
     /// <summary>True from a start-up's first step until its scene has been handed over (or the start-up ended early).</summary>
     public bool IsStartingUp => _startupsRunning > 0;
@@ -24,11 +29,13 @@ public sealed partial class CommunicationDispatcher
     public IEnumerator<Wait> StartAsynctasks(string levelCode, bool isAR, string vexoBaseUrl)
     {
         _startupsRunning++;
+        StartupDownloads? downloads = null;
         try
         {
             var fetcher = RequireFetcher();
-            var front = StartSequence(fetcher.LoadImage(levelCode, ImageType.Front, vexoBaseUrl));
-            var back = StartSequence(fetcher.LoadImage(levelCode, ImageType.Back, vexoBaseUrl));
+            downloads = AnnounceDownloads(2);
+            var front = StartSequence(Tracked(fetcher.LoadImage(levelCode, ImageType.Front, vexoBaseUrl), downloads));
+            var back = StartSequence(Tracked(fetcher.LoadImage(levelCode, ImageType.Back, vexoBaseUrl), downloads));
             yield return Wait.For(front);
             yield return Wait.For(back);
             yield return Wait.For(StartSequence(LoadLevel(SceneNames.Universe, !isAR)));
@@ -36,6 +43,10 @@ public sealed partial class CommunicationDispatcher
         }
         finally
         {
+            if (downloads is not null)
+            {
+                SettleDownloads(downloads);
+            }
             _startupsRunning--;
         }
     }
@@ -44,21 +55,6 @@ public sealed partial class CommunicationDispatcher
     public IEnumerator<Wait> StartMapAsyncTasks(MapDto mapData)
     {
         _startupsRunning++;
-        try
-        {
-            foreach (var step in MapStartup(mapData))
-            {
-                yield return step;
-            }
-        }
-        finally
-        {
-            _startupsRunning--;
-        }
-    }
-
-    private IEnumerable<Wait> MapStartup(MapDto mapData)
-    {
         var unlocked = new List<LevelDto>();
         foreach (var level in mapData.MapLevels ?? [])
         {
@@ -67,10 +63,27 @@ public sealed partial class CommunicationDispatcher
                 unlocked.Add(level);
             }
         }
+        var downloads = AnnounceDownloads(unlocked.Count);
+        try
+        {
+            foreach (var step in MapStartup(unlocked, mapData.VexoBaseUrl ?? "", downloads))
+            {
+                yield return step;
+            }
+        }
+        finally
+        {
+            SettleDownloads(downloads);
+            _startupsRunning--;
+        }
+    }
+
+    private IEnumerable<Wait> MapStartup(List<LevelDto> unlocked, string vexoBaseUrl, StartupDownloads downloads)
+    {
         Engine.Log.Line("MapAsyncTasks: TimerStart");
         foreach (var batch in ListExtension.SplitList(unlocked, MapFetchBatchSize))
         {
-            yield return Wait.For(StartSequence(FetchGraphics(batch, mapData.VexoBaseUrl ?? "")));
+            yield return Wait.For(StartSequence(FetchBatch(batch, vexoBaseUrl, downloads)));
         }
         Engine.Log.Line("MapAsyncTasks: TimerEnd");
         yield return Wait.For(StartSequence(LoadLevel(SceneNames.Map, true)));
@@ -78,7 +91,9 @@ public sealed partial class CommunicationDispatcher
     }
 
     /// <summary>Fetches the objects of one batch of map levels side by side and waits for all of them.</summary>
-    public IEnumerator<Wait> FetchGraphics(List<LevelDto> levels, string vexoBaseUrl)
+    public IEnumerator<Wait> FetchGraphics(List<LevelDto> levels, string vexoBaseUrl) => FetchBatch(levels, vexoBaseUrl, null);
+
+    private IEnumerator<Wait> FetchBatch(List<LevelDto> levels, string vexoBaseUrl, StartupDownloads? downloads)
     {
         var fetcher = RequireFetcher();
         var started = new List<Engine.Sequencing.TimedSequence>();
@@ -86,7 +101,8 @@ public sealed partial class CommunicationDispatcher
         {
             if (level.LevelState != LevelStates.Locked)
             {
-                started.Add(StartSequence(fetcher.Load3dObject(level.Code ?? "", vexoBaseUrl)));
+                var fetch = fetcher.Load3dObject(level.Code ?? "", vexoBaseUrl);
+                started.Add(StartSequence(downloads is null ? fetch : Tracked(fetch, downloads)));
             }
         }
         foreach (var fetch in started)
@@ -206,6 +222,56 @@ public sealed partial class CommunicationDispatcher
         {
             container.Destroy();
         }
+    }
+
+    /// <summary>
+    /// Counts a start-up's archives for the progress bar before they start, so the bar only moves forward; the
+    /// counts start afresh once everything announced has ended.
+    /// </summary>
+    private StartupDownloads AnnounceDownloads(int count)
+    {
+        if (_fetchesEnded == _fetchesStarted)
+        {
+            _fetchesStarted = 0;
+            _fetchesEnded = 0;
+        }
+        _fetchesStarted += count;
+        return new StartupDownloads(count);
+    }
+
+    /// <summary>Ends whatever a start-up announced and never ran (it stopped early), so the bar cannot stick.</summary>
+    private void SettleDownloads(StartupDownloads downloads)
+    {
+        _fetchesEnded += downloads.Announced - downloads.Ended;
+        downloads.Ended = downloads.Announced;
+    }
+
+    /// <summary>Runs one announced fetch and counts its end.</summary>
+    private IEnumerator<Wait> Tracked(IEnumerator<Wait> fetch, StartupDownloads downloads)
+    {
+        try
+        {
+            while (fetch.MoveNext())
+            {
+                yield return fetch.Current;
+            }
+        }
+        finally
+        {
+            if (downloads.Ended < downloads.Announced)
+            {
+                downloads.Ended++;
+                _fetchesEnded++;
+            }
+            fetch.Dispose();
+        }
+    }
+
+    private sealed class StartupDownloads(int announced)
+    {
+        public int Announced { get; } = announced;
+
+        public int Ended { get; set; }
     }
 
     private FetchAssetManager RequireFetcher() =>

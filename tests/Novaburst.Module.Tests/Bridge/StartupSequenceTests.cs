@@ -202,4 +202,50 @@ public class StartupSequenceTests
         Assert.False(_module.Bridge.IsStartingUp);
         Assert.Single(_module.Errors());
     }
+
+    [Fact]
+    public void ASlimBarShowsTheDownloadsWhileTheyRunAndNothingOtherwise()
+    {
+        var bar = _module.Engine.FindComponent<DownloadProgressBar>()!;
+        _module.Game.RunFrames(2);
+        Assert.False(bar.IsShowing);
+
+        _module.Send("LoadMap", Map("https://maps.test/", "Old", "Old", "Old", "Current"));
+        _module.Game.RunFrames(1);
+        Assert.True(bar.IsShowing);
+        Assert.True(_module.Engine.Find("Boot Canvas/Download Progress")!.ActiveSelf);
+        Assert.Equal(0f, bar.Shown);
+
+        // All four are counted at the start; the first batch of three ends before the fourth starts.
+        Assert.Equal((4, 0), _module.Bridge.DownloadProgress);
+        Assert.True(_module.Game.RunUntil(() => _module.Bridge.DownloadProgress == (4, 3), 30));
+        _module.Game.RunFrames(1);
+        Assert.Equal(0.75f, bar.Shown);
+
+        Assert.True(_module.Game.RunUntil(() => !bar.IsShowing, 30));
+        Assert.False(_module.Engine.Find("Boot Canvas/Download Progress")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AStartUpThatStopsEarlyLeavesNoBarBehind()
+    {
+        var bar = _module.Engine.FindComponent<DownloadProgressBar>()!;
+        _module.Send("LoadMap", Map("https://maps.test/", "Old", "Current"));
+        _module.Bridge.fetchAssetManager = null;
+        _module.Bridge.StopAllSequences();
+        _module.Game.RunFrames(2);
+        Assert.False(bar.IsShowing);
+    }
+
+    [Fact]
+    public void AnAroundGameDownloadsNothingAndShowsNoBar()
+    {
+        var bar = _module.Engine.FindComponent<DownloadProgressBar>()!;
+        _module.Send("LoadGame", Game(2));
+        for (int i = 0; i < 90; i++)
+        {
+            _module.Game.RunFrames(1);
+            Assert.False(bar.IsShowing);
+        }
+    }
 }

@@ -82,3 +82,67 @@ public class CameraRigTests
         Assert.True(_module.Engine.Ar.IsInitialized && _module.Engine.Ar.IsStarted);
     }
 }
+
+public class CameraSwitchTests
+{
+    private readonly ModuleGame _module = ModuleGame.Boot();
+    private readonly CameraSwitch _switch;
+    private readonly Camera _plain;
+    private readonly Camera _ar;
+    private int _ready;
+
+    public CameraSwitchTests()
+    {
+        var engine = _module.Engine;
+        var tripod = engine.Create("Tripod");
+        tripod.Tag = "tripod";
+        var plain = engine.Create("Camera", tripod);
+        _plain = plain.AddComponent(new Camera());
+        plain.AddComponent(new Novaburst.Engine.Audio.AudioListener());
+        var ar = engine.Create("ARCamera", tripod);
+        _ar = ar.AddComponent(new Camera());
+        ar.AddComponent(new Novaburst.Engine.Audio.AudioListener());
+        ar.AddComponent(new Novaburst.Engine.Rendering.CameraBackground());
+        ar.AddComponent(new ArCameraBehaviour { Enabled = false });
+        ar.SetActive(false);
+        _switch = tripod.AddComponent(new CameraSwitch { mainCamera = _plain, arCamera = _ar });
+    }
+
+    [Fact]
+    public void ThePlainCameraAtStartIsConfirmedAtOnceAndNothingChanges()
+    {
+        _switch.setCamera(() => _ready++, eCameraType.mainCamera, useGyro: false);
+        Assert.Equal(1, _ready);
+        Assert.True(_plain.SceneObject.ActiveSelf);
+        Assert.False(_ar.SceneObject.ActiveSelf);
+        Assert.Same(_plain, _switch.currentCamera);
+    }
+
+    [Fact]
+    public void TheArCameraIsConfirmedWhenTheArRuntimeHasStarted()
+    {
+        _switch.setCamera(() => _ready++, eCameraType.arCamera, useGyro: false);
+        Assert.Equal(0, _ready);
+        Assert.False(_plain.SceneObject.ActiveSelf);
+        Assert.True(_ar.SceneObject.ActiveSelf);
+        Assert.False(_plain.GetComponent<Novaburst.Engine.Audio.AudioListener>()!.Enabled);
+
+        _module.Game.RunFrames(2);
+        Assert.Equal(1, _ready);
+        Assert.Equal(0, _module.Engine.Ar.StartedCallbackCount);
+        Assert.NotNull(_ar.GetComponent<Novaburst.Engine.Rendering.CameraBackground>()!.Texture);
+
+        // Asked again for the camera already in use: confirmed at once.
+        _switch.setCamera(() => _ready++, eCameraType.arCamera, useGyro: false);
+        Assert.Equal(2, _ready);
+    }
+
+    [Fact]
+    public void AnArCameraWhoseRuntimeNeverStartsNeverCallsBack()
+    {
+        _module.Engine.Ar.CanStart = false;
+        _switch.setCamera(() => _ready++, eCameraType.arCamera, useGyro: false);
+        _module.Game.RunFrames(30);
+        Assert.Equal(0, _ready);
+    }
+}

@@ -11,5 +11,7 @@ public static class AroundScene
         var engine = ModuleRuntime.Engine;
         var manager = engine.Create("GameManager");
         manager.AddComponent(new GameManagerScript());
+        var arCamera = CameraRig.BuildArCamera(engine, null);
+        arCamera.GetComponent<Novaburst.Engine.Ar.ArCameraBehaviour>()!.Enabled = true;
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Novaburst.Engine.Core;
+using Novaburst.Engine.Mathematics;
 using Novaburst.Engine.Rendering;
+using Novaburst.Engine.Ui;
 using Novaburst.Module.Assets;
 using Novaburst.Module.Bridge;
 using Novaburst.Module.Universe;
@@ -25,6 +27,40 @@ public static class BootScene
             var bridge = engine.Create(CommunicationDispatcher.ObjectName);
             var fetcher = bridge.AddComponent(new FetchAssetManager());
             bridge.AddComponent(new CommunicationDispatcher { fetchAssetManager = fetcher });
+
+            BuildProgressBar(engine);
         }
+    }
+
+    private const float ProgressBarHeight = 10f;
+    private const float ProgressBarTopMargin = 36f;
+    private const float ProgressBarSideMargin = 48f;
+
+    /// <summary>A slim bar under the top edge of the 1080x1920 reference screen, above every game canvas.</summary>
+    private static void BuildProgressBar(GameEngine engine)
+    {
+        var canvasObject = engine.Create("Boot Canvas");
+        canvasObject.AddComponent(new Canvas { SortOrder = 1000 });
+
+        var track = engine.Create("Download Progress", canvasObject);
+        var trackRect = track.AddComponent(new UiRect());
+        trackRect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        trackRect.Pivot = new Vector2(0.5f, 1);
+        trackRect.AnchoredPosition = new Vector2(0, -ProgressBarTopMargin);
+        trackRect.SizeDelta = new Vector2(-2 * ProgressBarSideMargin, ProgressBarHeight);
+        var trackImage = track.AddComponent(new UiImage { Color = new ColorRgba(1, 1, 1, 0.18f), RaycastTarget = false });
+
+        var bar = engine.Create("Fill", track);
+        bar.AddComponent(new UiRect()).StretchAll();
+        var fill = bar.AddComponent(new UiImage
+        {
+            Color = ColorRgba.FromBytes(0x66, 0xff, 0xcc),
+            FillMode = ImageFillMode.Horizontal,
+            FillAmount = 0,
+            RaycastTarget = false,
+        });
+
+        canvasObject.AddComponent(new DownloadProgressBar { track = trackImage, fill = fill });
+        track.SetActive(false);
     }
 }

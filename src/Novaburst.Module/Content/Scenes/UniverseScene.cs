@@ -15,6 +15,8 @@ public static class UniverseScene
         universe.Tag = SceneObjects.UniverseNonGyroObjectKey;
         universe.AddComponent(new UniverseNonGyroController());
 
+        CameraRig.Build(engine, depth: -10);
+
         var canvas = engine.Create("Canvas");
         canvas.Tag = SceneObjects.CanvasObjectText;
         canvas.AddComponent(new CanvasController());

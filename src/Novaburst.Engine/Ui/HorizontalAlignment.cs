@@ -1,0 +1,8 @@
+namespace Novaburst.Engine.Ui;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

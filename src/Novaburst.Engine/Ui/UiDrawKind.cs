@@ -1,0 +1,7 @@
+namespace Novaburst.Engine.Ui;
+
+public enum UiDrawKind
+{
+    Image,
+    Text,
+}

@@ -1,0 +1,8 @@
+namespace Novaburst.Engine.Ui;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
