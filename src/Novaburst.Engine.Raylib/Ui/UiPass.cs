@@ -77,9 +77,9 @@ internal sealed class UiPass(GpuTextures textures, FontLibrary fonts)
     {
         var sprite = image.Sprite;
         var texture = textures.Get(sprite?.Texture);
-        var uvMin = sprite?.UvMin ?? Vector2.Zero;
-        var uvMax = sprite?.UvMax ?? Vector2.One;
-        var quad = new ImageQuad(item.Rect, uvMin, uvMax, height, texture.Id);
+        var uvTopLeft = sprite?.UvTopLeft ?? Vector2.Zero;
+        var uvBottomRight = sprite?.UvBottomRight ?? Vector2.One;
+        var quad = new ImageQuad(item.Rect, uvTopLeft, uvBottomRight, height, texture.Id);
         var c = item.Color;
         float amount = image.FillAmount;
         switch (image.FillMode)
@@ -136,7 +136,7 @@ internal sealed class UiPass(GpuTextures textures, FontLibrary fonts)
     }
 
     /// <summary>An image rectangle with its texture coordinates, emitting filled parts of itself.</summary>
-    private readonly struct ImageQuad(ScreenRect rect, Vector2 uvMin, Vector2 uvMax, int height, uint texture)
+    private readonly struct ImageQuad(ScreenRect rect, Vector2 uvTopLeft, Vector2 uvBottomRight, int height, uint texture)
     {
         /// <summary>The part between normalised corners (x0, y0) and (x1, y1), y up.</summary>
         public void Band(ColorRgba c, float x0, float y0, float x1, float y1)
@@ -208,9 +208,9 @@ internal sealed class UiPass(GpuTextures textures, FontLibrary fonts)
 
         private void Vertex(Vector2 n)
         {
-            // Sprite coordinates count rows from the bottom; uploaded textures from the top.
-            float u = uvMin.X + ((uvMax.X - uvMin.X) * n.X);
-            float v = 1f - (uvMin.Y + ((uvMax.Y - uvMin.Y) * n.Y));
+            // Normalised points run up from the bottom; texture rows run down from the top.
+            float u = uvTopLeft.X + ((uvBottomRight.X - uvTopLeft.X) * n.X);
+            float v = uvBottomRight.Y + ((uvTopLeft.Y - uvBottomRight.Y) * n.Y);
             Rlgl.TexCoord2f(u, v);
             Rlgl.Vertex2f(rect.X + (n.X * rect.Width), height - (rect.Y + (n.Y * rect.Height)));
         }

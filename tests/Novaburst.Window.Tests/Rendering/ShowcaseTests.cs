@@ -109,6 +109,9 @@ public class ShowcaseTests(WindowThread window)
         if (Environment.GetEnvironmentVariable(ScreenshotFolderVariable) is { Length: > 0 } folder)
         {
             game.Host.SaveScreenshot(Path.Combine(folder, "showcase.png"));
+            // The header at full size, to show how crisp texts and edges are before the window scales them.
+            Pictures.SaveCrop(frame, new ScreenRect(0, 1380, 1080, 540), Path.Combine(folder, "showcase-header-1to1.png"));
+            Pictures.SaveWindow(game.Host, 1000, 720, Path.Combine(folder, "window-letterboxed.png"));
         }
         var drawn = new Drawn
         {

@@ -4,7 +4,6 @@ using Novaburst.Engine.Graphics;
 using Novaburst.Engine.Mathematics;
 using Novaburst.Engine.Rendering;
 using Novaburst.Engine.Ui;
-using UiSprite = Novaburst.Engine.Ui.Sprite;
 
 namespace Novaburst.Window.Tests.Support;
 
@@ -183,7 +182,7 @@ internal sealed class Showcase
     {
         var rect = Engine.Create(name, parent).AddComponent(new UiRect());
         rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
-        return rect.SceneObject.AddComponent(new UiImage { Sprite = UiSprite.FromTexture(texture) });
+        return rect.SceneObject.AddComponent(new UiImage { Sprite = new Engine.Graphics.Sprite(texture) });
     }
 
     private UiText Text(SceneObject parent, string name, float x, float y, float w, float h, string text, float size,
