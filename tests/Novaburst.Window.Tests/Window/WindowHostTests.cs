@@ -57,4 +57,26 @@ public class WindowHostTests(WindowThread window)
 
         Assert.True(PixelCount.Near(frame.AtScreen(270, 480), ColorRgba.FromBytes(10, 200, 30)));
     }
+
+    [WindowFact]
+    public void Fullscreen_covers_the_monitor_and_toggles_back_to_the_window()
+    {
+        var (full, fullSize, monitor, back, backSize) = window.Run(w =>
+        {
+            using var game = new TestGame(w);
+            int m = Raylib_cs.Raylib.GetCurrentMonitor();
+            var monitor = (Raylib_cs.Raylib.GetMonitorWidth(m), Raylib_cs.Raylib.GetMonitorHeight(m));
+            w.ToggleFullscreen();
+            game.Frame();
+            var full = (w.IsFullscreen, (w.Width, w.Height));
+            w.ToggleFullscreen();
+            game.Frame();
+            return (full.IsFullscreen, full.Item2, monitor, w.IsFullscreen, (w.Width, w.Height));
+        });
+
+        Assert.True(full);
+        Assert.Equal(monitor, fullSize);
+        Assert.False(back);
+        Assert.Equal((WindowThread.Options.Width, WindowThread.Options.Height), backSize);
+    }
 }
