@@ -21,7 +21,7 @@ public static partial class DisplayCheck
         {
             if (!_checked)
             {
-                _cachedProblem = FindProblem();
+                _cachedProblem = FindProblem(Environment.GetEnvironmentVariable("DISPLAY"));
                 _checked = true;
             }
         }
@@ -38,20 +38,20 @@ public static partial class DisplayCheck
         }
     }
 
-    private static string? FindProblem()
+    /// <summary>Why no window could be opened on the X display named <paramref name="display"/>; null when one can.</summary>
+    internal static string? FindProblem(string? display)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
         }
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
             return "DISPLAY is not set; " + Advice;
         }
         try
         {
-            nint connection = XOpenDisplay(0);
+            nint connection = XOpenDisplayNamed(display);
             if (connection == 0)
             {
                 return $"cannot connect to the X display '{display}'; " + Advice;
@@ -69,8 +69,8 @@ public static partial class DisplayCheck
         }
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
+    [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplayNamed(string name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);

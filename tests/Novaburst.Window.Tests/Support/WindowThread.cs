@@ -11,8 +11,12 @@ namespace Novaburst.Window.Tests.Support;
 /// </summary>
 public sealed class WindowThread : IDisposable
 {
+    /// <summary>Where F12 screenshots of the test window go.</summary>
+    public static readonly string ScreenshotFolder = Path.Combine(Path.GetTempPath(), "novaburst-window-tests");
+
     public static readonly WindowOptions Options = new()
     {
+        ScreenshotFolder = ScreenshotFolder,
         Title = "Novaburst window tests",
         Width = 270,
         Height = 480,
@@ -76,6 +80,10 @@ public sealed class WindowThread : IDisposable
         _work.CompleteAdding();
         _thread.Join();
         _work.Dispose();
+        if (Directory.Exists(ScreenshotFolder))
+        {
+            Directory.Delete(ScreenshotFolder, recursive: true);
+        }
     }
 
     private RaylibWindow OpenWindow()
