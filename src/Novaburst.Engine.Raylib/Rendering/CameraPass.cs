@@ -99,11 +99,15 @@ internal sealed class CameraPass(GpuMeshes meshes, GpuTextures textures, MeshSha
         }
         var gpu = textures.Get(picture);
         background.GetUvRect(width / (float)height, out var topLeft, out var bottomRight);
+        // Raylib flips a source rectangle given a negative size but still reads it from its x and y onwards, so
+        // a mirrored picture keeps its left edge as x and turns its width negative.
+        float du = (bottomRight.X - topLeft.X) * gpu.Width;
+        float dv = (bottomRight.Y - topLeft.Y) * gpu.Height;
         var source = new Rectangle(
-            topLeft.X * gpu.Width,
-            topLeft.Y * gpu.Height,
-            (bottomRight.X - topLeft.X) * gpu.Width,
-            (bottomRight.Y - topLeft.Y) * gpu.Height);
+            MathF.Min(topLeft.X, bottomRight.X) * gpu.Width,
+            MathF.Min(topLeft.Y, bottomRight.Y) * gpu.Height,
+            du,
+            dv);
         Blending.Set(Blending.Mode.Alpha);
         Rl.DrawTexturePro(gpu, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, ColorConvert.ToRaylib(background.Tint));
         Rlgl.DrawRenderBatchActive();

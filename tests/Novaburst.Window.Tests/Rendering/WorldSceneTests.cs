@@ -2,6 +2,7 @@ using System.Numerics;
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Graphics;
 using Novaburst.Engine.Mathematics;
+using Novaburst.Engine.Raylib.Window;
 using Novaburst.Engine.Rendering;
 using Novaburst.Window.Tests.Support;
 
@@ -127,6 +128,71 @@ public class WorldSceneTests(WindowThread window)
         Assert.True(PixelCount.Near(after.AtScreen(270 + 200, 480), ColorRgba.Green));
         Assert.Equal(uploadsBefore.MeshUploads + 1, uploadsAfter.MeshUploads);
         Assert.Equal(uploadsBefore.TextureUploads + 1, uploadsAfter.TextureUploads);
+    }
+
+    [WindowFact]
+    public void Bloom_glows_around_what_is_brighter_than_its_threshold_only()
+    {
+        var (with, without) = window.Run(w =>
+        {
+            using var game = new TestGame(w);
+            var camera = AddCamera(game.Engine, new Vector3(0, 0, -6), ColorRgba.Black);
+            var bloom = camera.SceneObject.AddComponent(new BloomEffect { Threshold = 0.5f, SoftKnee = 0f, Radius = 8f, Intensity = 1.5f });
+            AddSphere(game.Engine, new Vector3(-1.2f, 0, 0), new ColorRgba(1, 1, 1));
+            AddSphere(game.Engine, new Vector3(1.2f, 0, 0), new ColorRgba(0.35f, 0.35f, 0.35f));
+            var with = game.Frame();
+            bloom.Enabled = false;
+            game.Host.Redraw();
+            return (with, game.Host.Capture());
+        });
+
+        // Just outside each sphere's edge (centres 166 pixels either side, radius 69), away from the other sphere.
+        float brightGain = Gain(with, without, 270 - 166 - 69 - 8, 480);
+        float dimGain = Gain(with, without, 270 + 166 + 69 + 8, 480);
+        Assert.True(brightGain > 0.05f, $"glow beside the bright sphere: {brightGain}");
+        Assert.True(dimGain < 0.005f, $"glow beside the dim sphere: {dimGain}");
+    }
+
+    [Theory]
+    [InlineData(false, 1f, 0f)]
+    [InlineData(true, 0f, 1f)]
+    public void The_camera_background_stretches_its_picture_behind_everything(bool mirrored, float leftRed, float rightRed)
+    {
+        // Theories cannot skip by attribute here, so the display check is made inline.
+        if (!DisplayCheck.IsAvailable(out _))
+        {
+            return;
+        }
+        var frame = window.Run(w =>
+        {
+            using var game = new TestGame(w);
+            var camera = AddCamera(game.Engine, new Vector3(0, 0, -3), ColorRgba.Black);
+            var picture = new Texture("Halves", 2, 1);
+            picture.SetPixel(0, 0, ColorRgba.Red);
+            picture.SetPixel(1, 0, ColorRgba.Blue);
+            picture.FilterMode = FilterMode.Point;
+            camera.SceneObject.AddComponent(new CameraBackground { Texture = picture, Fit = BackgroundFit.Stretch, MirrorX = mirrored });
+            AddCube(game.Engine, Vector3.Zero, 0, new ColorRgba(0, 1, 0));
+            return game.Frame();
+        });
+
+        Assert.Equal(leftRed, frame.AtScreen(20, 900).R, 1);
+        Assert.Equal(rightRed, frame.AtScreen(520, 20).R, 1);
+        Assert.Equal(1f, frame.AtScreen(270, 480).G, 1);
+    }
+
+    private static float Gain(Engine.Raylib.Window.CapturedFrame with, Engine.Raylib.Window.CapturedFrame without, int x, int y)
+    {
+        var a = with.AtScreen(x, y);
+        var b = without.AtScreen(x, y);
+        return (a.R + a.G + a.B - (b.R + b.G + b.B)) / 3f;
+    }
+
+    private static void AddSphere(GameEngine engine, Vector3 position, ColorRgba color)
+    {
+        var sphere = engine.Create("Sphere");
+        sphere.Transform.Position = position;
+        sphere.AddComponent(new MeshRenderer { Mesh = PrimitiveMeshes.Sphere(), SharedMaterial = new Material { Color = color, Unlit = true } });
     }
 
     private static void AddCube(GameEngine engine, Vector3 position, int layer, ColorRgba color)
