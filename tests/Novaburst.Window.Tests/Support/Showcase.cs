@@ -70,6 +70,8 @@ internal sealed class Showcase
         sunMaterial.EmissionColor = ColorRgba.FromBytes(40, 10, 0);
         Planet("Star", sphere, new Vector3(0, 2.1f, 3f), 1.5f, sunMaterial);
         Planet("Terra", sphere, new Vector3(-2.5f, 1.9f, 1.5f), 1.1f, Textured("Terra", ColorRgba.FromBytes(30, 90, 200), ColorRgba.FromBytes(80, 200, 140), 3));
+        // A thin haze around the blue planet: a blended surface drawn after the opaque ones.
+        Planet("Atmosphere", sphere, new Vector3(-2.5f, 1.9f, 1.5f), 1.3f, new Material { Color = ColorRgba.FromBytes(120, 200, 255, 70), Blend = BlendMode.Transparent });
         Planet("Ember", sphere, new Vector3(2.6f, 2.2f, 1.0f), 0.9f, Textured("Ember", ColorRgba.FromBytes(190, 60, 40), ColorRgba.FromBytes(250, 150, 70), 4));
         Planet("Moon", sphere, new Vector3(-1.2f, 3.4f, 4.5f), 0.45f, Textured("Moon", ColorRgba.FromBytes(140, 140, 160), ColorRgba.FromBytes(230, 230, 240), 5));
         Planet("Ice", sphere, new Vector3(1.2f, 1.0f, 0.8f), 0.5f, Textured("Ice", ColorRgba.FromBytes(120, 200, 255), ColorRgba.FromBytes(240, 250, 255), 6));
