@@ -32,7 +32,7 @@ internal sealed class FetchRig : IDisposable
 
     public string CacheRoot { get; }
 
-    public ModuleGame Module { get; }
+    public ModuleGame Module { get; private set; }
 
     public AssetServer Server { get; }
 
@@ -55,6 +55,13 @@ internal sealed class FetchRig : IDisposable
     public void Restart()
     {
         FetchAssetManager.ForgetLoadedArchives();
+        Fetcher = NewFetcher();
+    }
+
+    /// <summary>A new start of the whole module (a new process): a new engine and bridge, the same server and cache folder.</summary>
+    public void Reboot()
+    {
+        Module = ModuleGame.Boot(settings: s => s with { CacheDirectory = CacheRoot });
         Fetcher = NewFetcher();
     }
 
