@@ -62,10 +62,17 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
             HostClassBinder.Register(HostClassBinder.HandlerClassName, new JsonLinesHostChannel(_stdout));
         }
 
+        using var content = options.DefaultContentServer && !options.HostStdio && !options.Settings.BaseUrlConfigured ? DesktopContent.Start() : null;
+        if (content is not null)
+        {
+            error.WriteLine($"novaburst: serving sample archives at {content.BaseUrl} (from {content.Folder})");
+        }
 
         ModuleBoot.Start(_engine, new ModuleSettings
         {
-            ProductionBaseUrl = options.Settings.BaseUrl,
+            ProductionBaseUrl = content?.BaseUrl ?? options.Settings.BaseUrl,
+            CacheDirectory = options.Settings.CacheDir,
+            TrustCertificateFile = content?.CertificatePath ?? options.Settings.TrustCert,
             DesktopStart = DesktopStart(),
         });
 

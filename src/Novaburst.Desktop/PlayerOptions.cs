@@ -28,6 +28,12 @@ internal sealed record PlayerOptions
     /// <summary>Real seconds after which the player stops by itself; null runs until the input ends or a signal.</summary>
     public double? RunFor { get; init; }
 
+    /// <summary>
+    /// With no host channel and no base URL configured, serve sample archives from an in-process content server on
+    /// the loopback address and point the module at it. In-process tests turn it off.
+    /// </summary>
+    public bool DefaultContentServer { get; init; } = true;
+
     public required PlayerSettings Settings { get; init; }
 }
 

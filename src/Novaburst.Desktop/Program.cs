@@ -34,6 +34,7 @@ internal static class Program
         {
             host, automation, headless, screen, clock, dt, start, loadGame, loadMap, runFor, settings, baseUrl, hostPackage, cacheDir, logFile, trustCert,
         };
+        root.Subcommands.Add(ContentCommand.Create());
         root.SetAction(parse =>
         {
             try

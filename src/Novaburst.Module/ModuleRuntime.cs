@@ -35,5 +35,7 @@ public static class ModuleRuntime
         Universe.PlanetBase.TapEnabled = false;
         Map.MapManagerScript.ForgetInstance();
         Around.GameManagerScript.ForgetInstance();
+        Assets.FetchAssetManager.ForgetLoadedArchives();
+        Assets.AssetServices.Reset();
     }
 }

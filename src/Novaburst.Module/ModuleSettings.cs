@@ -1,3 +1,4 @@
+using Novaburst.Module.Assets;
 using Novaburst.Module.Bridge;
 
 namespace Novaburst.Module;
@@ -9,6 +10,18 @@ public sealed record ModuleSettings
     public string ProductionBaseUrl { get; init; } = DefaultProductionBaseUrl;
 
     public const string DefaultProductionBaseUrl = "https://content.novaburst.invalid/files/novaburst/";
+
+    /// <summary>The download cache folder; null takes the user's cache folder.</summary>
+    public string? CacheDirectory { get; init; }
+
+    /// <summary>A PEM certificate trusted, besides nothing else, for content servers on the loopback address; validation stays on.</summary>
+    public string? TrustCertificateFile { get; init; }
+
+    /// <summary>How long one download may take, from the request to the last byte of its body.</summary>
+    public TimeSpan DownloadTimeout { get; init; } = ContentClient.DefaultTimeout;
+
+    /// <summary>Caps on downloaded content.</summary>
+    public ContentLimits ContentLimits { get; init; } = ContentLimits.Default;
 
     /// <summary>What the desktop dispatcher starts with; null plays the level tap of level 1.</summary>
     public Action<EditorDispatcher>? DesktopStart { get; init; }

@@ -41,6 +41,7 @@ internal sealed class PlayerRun
         Automation = true,
         Headless = true,
         ManualClock = true,
+        DefaultContentServer = false,
         Settings = new PlayerSettings(),
     };
 

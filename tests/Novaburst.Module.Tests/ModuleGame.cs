@@ -13,6 +13,12 @@ internal sealed class ModuleGame
         Host = host;
     }
 
+    /// <summary>
+    /// The production base URL of booted tests: a name under ".invalid", which is never looked up, so a fetch that a
+    /// test does not serve itself fails at once without leaving the machine.
+    /// </summary>
+    public const string ProductionBaseUrl = "https://prod.example.invalid/files/novaburst/";
+
     public HeadlessGame Game { get; }
 
     public RecordingHost? Host { get; }
@@ -27,7 +33,7 @@ internal sealed class ModuleGame
     /// Boots the module; with <paramref name="withHost"/> a host handler class is bound, else the desktop dispatcher
     /// drives, silent unless given a start or asked for its <paramref name="cannedStart"/>.
     /// </summary>
-    public static ModuleGame Boot(bool withHost = true, Action<EditorDispatcher>? desktopStart = null, Action<GameEngine>? beforeBoot = null, bool cannedStart = false)
+    public static ModuleGame Boot(bool withHost = true, Action<EditorDispatcher>? desktopStart = null, Action<GameEngine>? beforeBoot = null, bool cannedStart = false, Func<ModuleSettings, ModuleSettings>? settings = null)
     {
         ModuleRuntime.Reset();
         HostClassBinder.Clear();
@@ -40,11 +46,13 @@ internal sealed class ModuleGame
         }
         var game = new HeadlessGame(new HarnessOptions { ComponentErrors = ComponentErrorPolicy.Log });
         beforeBoot?.Invoke(game.Engine);
-        ModuleBoot.Start(game.Engine, new ModuleSettings
+        var moduleSettings = new ModuleSettings
         {
-            ProductionBaseUrl = "https://prod.example.test/files/novaburst/",
+            ProductionBaseUrl = ProductionBaseUrl,
+            CacheDirectory = TestFolders.SharedCache,
             DesktopStart = cannedStart ? null : desktopStart ?? (_ => { }),
-        });
+        };
+        ModuleBoot.Start(game.Engine, settings is null ? moduleSettings : settings(moduleSettings));
         return new ModuleGame(game, host);
     }
 

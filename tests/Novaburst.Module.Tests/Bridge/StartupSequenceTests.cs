@@ -32,7 +32,7 @@ public class StartupSequenceTests
     public void UniverseStartFetchesBothBackgroundsLoadsTheSceneHandsItOverAndTellsTheHost()
     {
         _module.Send("LoadGame", Game(1));
-        Assert.Equal(["https://prod.example.test/files/novaburst/wing:Front", "https://prod.example.test/files/novaburst/wing:Back"], _fetcher.Requests);
+        Assert.Equal([ModuleGame.ProductionBaseUrl + "wing:Front", ModuleGame.ProductionBaseUrl + "wing:Back"], _fetcher.Requests);
 
         // Loaded, but handed over only a second later.
         Assert.True(_module.Game.RunUntil(() => _module.SceneNames().Contains("NonGyroGame"), 60));

@@ -1,0 +1,142 @@
+using Novaburst.Content;
+using Novaburst.Module.Assets;
+
+namespace Novaburst.Desktop.Tests;
+
+/// <summary>The content tool: sample archives, packing, and the folder server's path checks.</summary>
+public sealed class ContentToolTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("novaburst-content-tests-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void TheSamplesHoldBothBackgroundsOfTheTwoCodesAndAnObjectForEveryMapLevel()
+    {
+        var written = SampleContent.Write(_folder);
+
+        Assert.Equal(4 + Module.Bridge.EditorDocuments.MapLevelCodes.Count, written.Count);
+        Assert.Contains("orbitra_backgrounds/upside_down_back-Android.zip", written);
+        Assert.Contains("map_objects/zenith-Android.zip", written);
+        foreach (var path in written)
+        {
+            var archive = ArchiveReader.Read(path, File.ReadAllBytes(Path.Combine(_folder, path)), ContentLimits.Default);
+            if (path.StartsWith(FetchAssetManager.BACKGROUND_DIR, StringComparison.Ordinal))
+            {
+                Assert.Equal((SampleArt.Width, SampleArt.Height), (((TextureAsset)archive.FirstAsset).Texture.Width, ((TextureAsset)archive.FirstAsset).Texture.Height));
+            }
+            else
+            {
+                var model = ((ObjectAsset)archive.FirstAsset).Model;
+                Assert.True(model.NodeCount >= 3);
+                Assert.All(model.Roots[0].Children, n => Assert.NotEmpty(n.Primitives));
+            }
+        }
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void PackWritesAnArchiveTheModuleOpens()
+    {
+        string png = Path.Combine(_folder, "wing_front.png");
+        File.WriteAllBytes(png, PngWriter.Encode(2, 2, new byte[16]));
+        string zip = Path.Combine(_folder, "out", "wing_front-Android.zip");
+
+        Assert.Equal(0, Program.Main(["content", "pack", "--texture", png, "--out", zip]));
+
+        var archive = ArchiveReader.Read(zip, File.ReadAllBytes(zip), ContentLimits.Default);
+        Assert.Equal(new ManifestAsset("wing_front", "texture", "wing_front.png"), archive.Manifest.Assets.Single());
+    }
+
+    [Theory]
+    [InlineData("--texture", "not-a.png")]
+    [InlineData("--object", "not-a.glb")]
+    public void PackRefusesAFileThatIsNotOfItsKind(string option, string file)
+    {
+        string path = Path.Combine(_folder, file);
+        File.WriteAllText(path, "hello");
+        string zip = Path.Combine(_folder, "out.zip");
+
+        Assert.Equal(2, Program.Main(["content", "pack", option, path, "--out", zip]));
+        Assert.False(File.Exists(zip));
+    }
+
+    [Theory]
+    [InlineData("/map_objects/wing-Android.zip", true)]
+    [InlineData("/map_objects/../map_objects/wing-Android.zip", false)]
+    [InlineData("/map_objects/..%2F..%2Fsecret", false)]
+    [InlineData("/../secret", false)]
+    [InlineData("/map_objects//wing-Android.zip", false)]
+    [InlineData("/map_objects\\wing-Android.zip", false)]
+    [InlineData("/map_objects/./wing-Android.zip", false)]
+    [InlineData("/map_objects", false)]
+    [InlineData("map_objects/wing-Android.zip", false)]
+    [InlineData("/", false)]
+    public void TheServerServesOnlyPlainFilesUnderItsFolder(string urlPath, bool served)
+    {
+        string root = Path.Combine(_folder, "root");
+        Directory.CreateDirectory(Path.Combine(root, "map_objects"));
+        File.WriteAllBytes(Path.Combine(root, "map_objects", "wing-Android.zip"), [1]);
+        File.WriteAllBytes(Path.Combine(_folder, "secret"), [2]);
+
+        Assert.Equal(served, ContentServer.MapPath(root, urlPath) is not null);
+    }
+
+    [Fact]
+    public void TheServerRefusesALinkOutOfItsFolder()
+    {
+        string root = Path.Combine(_folder, "root");
+        Directory.CreateDirectory(root);
+        File.WriteAllBytes(Path.Combine(_folder, "secret"), [2]);
+        File.CreateSymbolicLink(Path.Combine(root, "secret"), Path.Combine(_folder, "secret"));
+
+        Assert.Null(ContentServer.MapPath(root, "/secret"));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void ThePlayerHandsItsDownloadSettingsToTheModule(bool defaultServer, bool baseUrlConfigured)
+    {
+        var settings = new PlayerSettings { CacheDir = _folder, TrustCert = "/dev/cert.pem", BaseUrl = "https://files.example/", BaseUrlConfigured = baseUrlConfigured };
+
+        PlayerRun.Start(PlayerRun.Scripted(host: false) with { Settings = settings, DefaultContentServer = defaultServer }, """{"do":"query"}""");
+
+        var module = Module.ModuleRuntime.Settings;
+        Assert.Equal(_folder, module.CacheDirectory);
+        Assert.Equal(ContentClient.DefaultTimeout, module.DownloadTimeout);
+        Assert.Equal("/dev/cert.pem", module.TrustCertificateFile);
+        Assert.Equal("https://files.example/", module.ProductionBaseUrl);
+    }
+
+    [Fact]
+    public void WithoutAHostChannelOrABaseUrlThePlayerServesItsOwnSamples()
+    {
+        var settings = new PlayerSettings { CacheDir = _folder };
+
+        var run = PlayerRun.Start(PlayerRun.Scripted(host: false) with { Settings = settings, DefaultContentServer = true }, """{"do":"query"}""");
+
+        var module = Module.ModuleRuntime.Settings;
+        Assert.StartsWith("https://127.0.0.1:", module.ProductionBaseUrl, StringComparison.Ordinal);
+        Assert.EndsWith("archives.pem", module.TrustCertificateFile, StringComparison.Ordinal);
+        Assert.Contains(run.Errors, l => l.StartsWith("novaburst: serving sample archives at " + module.ProductionBaseUrl, StringComparison.Ordinal));
+        Assert.False(File.Exists(module.TrustCertificateFile), "the temporary samples outlive the player");
+    }
+
+    [Fact]
+    public async Task TheDesktopServerServesItsSamplesToAClientThatTrustsOnlyItsCertificate()
+    {
+        using var content = DesktopContent.Start();
+        using var client = new ContentClient(TimeSpan.FromSeconds(10), ContentClient.LoadPemCertificate(content.CertificatePath));
+        using var stranger = new ContentClient(TimeSpan.FromSeconds(10));
+
+        byte[] bytes = await client.GetAsync(content.BaseUrl + SampleContent.BackgroundPath("wing", ImageType.Front), ContentLimits.Default.MaxDownloadBytes);
+        var missing = await Assert.ThrowsAsync<ContentRequestException>(() => client.GetAsync(content.BaseUrl + "map_objects/..%2F..%2Farchives.pem", 1024));
+        var untrusted = await Assert.ThrowsAsync<ContentRequestException>(() => stranger.GetAsync(content.BaseUrl + SampleContent.ObjectPath("wing"), 1 << 20));
+
+        Assert.IsType<TextureAsset>(ArchiveReader.Read("wing", bytes, ContentLimits.Default).FirstAsset);
+        Assert.StartsWith("HTTP 404", missing.Message, StringComparison.Ordinal);
+        Assert.StartsWith("The content server's certificate is not trusted", untrusted.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("PRIVATE KEY", File.ReadAllText(content.CertificatePath), StringComparison.Ordinal);
+    }
+}

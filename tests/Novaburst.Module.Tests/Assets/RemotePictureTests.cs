@@ -1,0 +1,114 @@
+using System.Numerics;
+using Novaburst.Engine.Graphics;
+using Novaburst.Engine.Mathematics;
+using Novaburst.Module.Assets;
+
+namespace Novaburst.Module.Tests.Assets;
+
+/// <summary>The two components that show a picture given by plain URL.</summary>
+public sealed class RemotePictureTests : IDisposable
+{
+    private readonly FetchRig _rig = new(TimeSpan.FromSeconds(0.5));
+    private readonly ContentClient _client = new(TimeSpan.FromSeconds(0.5), TestCertificates.TrustedPublic);
+
+    public RemotePictureTests()
+    {
+        _rig.Server.Serve("/gift.png", TestArchives.Png(4, 3));
+        _rig.Server.Serve("/other.png", TestArchives.Png(2, 2));
+        _rig.Server.Stall("/slow.png");
+    }
+
+    public void Dispose()
+    {
+        _client.Dispose();
+        _rig.Dispose();
+    }
+
+    [Fact]
+    public void SettingTheUrlShowsTheWholePictureWithItsPivotAtTheLowerLeft()
+    {
+        var (loader, target) = ImageFromUrl();
+
+        loader.url = _rig.BaseUrl + "gift.png";
+        Assert.True(_rig.Settle(() => target.Shown.Count == 1));
+
+        var picture = target.Shown[0];
+        Assert.Equal((4, 3), (picture.Width, picture.Height));
+        Assert.Equal(Vector2.Zero, picture.Pivot);
+        Assert.Equal(100f, picture.PixelsPerUnit);
+        Assert.Same(picture, loader.Current);
+    }
+
+    [Theory]
+    [InlineData("missing.png")]
+    [InlineData("slow.png")]
+    [InlineData("http://127.0.0.1:1/gift.png")]
+    public void AFailedDownloadKeepsThePictureShownBefore(string where)
+    {
+        var (loader, target) = ImageFromUrl();
+        loader.url = _rig.BaseUrl + "other.png";
+        Assert.True(_rig.Settle(() => target.Shown.Count == 1));
+
+        loader.url = where.StartsWith("http", StringComparison.Ordinal) ? where : _rig.BaseUrl + where;
+        Assert.True(_rig.Settle(() => loader.LastError is not null));
+
+        Assert.Single(target.Shown);
+        Assert.Equal(2, loader.Current!.Width);
+        Assert.Empty(_rig.Errors());
+    }
+
+    [Fact]
+    public void TheImageLoaderTintsItsMaterialRedUntilThePictureArrives()
+    {
+        var surface = new RecordingSurface();
+        var obj = _rig.Module.Engine.Create("Gift box");
+        obj.AddComponent(surface);
+        var loader = obj.AddComponent(new ImageLoader { url = _rig.BaseUrl + "gift.png", Client = _client, Limits = ContentLimits.Default });
+
+        _rig.Module.Game.RunFrames(1);
+        Assert.Equal(ColorRgba.Red, surface.Color);
+        Assert.Contains("Loading ....", _rig.Module.Log);
+        Assert.True(_rig.Settle(() => surface.MainTexture is not null));
+
+        Assert.Equal(ColorRgba.White, surface.Color);
+        Assert.Equal(4, surface.MainTexture!.Width);
+        Assert.Contains("Loaded", _rig.Module.Log);
+        Assert.Null(loader.LastError);
+    }
+
+    [Fact]
+    public void AnImageLoaderWhoseDownloadFailsKeepsItsTextureAndStopsTinting()
+    {
+        var earlier = new Texture("earlier", 1, 1, new byte[4]);
+        var surface = new RecordingSurface { MainTexture = earlier };
+        var obj = _rig.Module.Engine.Create("Gift box");
+        obj.AddComponent(surface);
+        var loader = obj.AddComponent(new ImageLoader { url = _rig.BaseUrl + "slow.png", Client = _client, Limits = ContentLimits.Default });
+
+        Assert.True(_rig.Settle(() => loader.LastError is not null));
+
+        Assert.Same(earlier, surface.MainTexture);
+        Assert.Equal(ColorRgba.White, surface.Color);
+    }
+
+    private (LoadImageFromUrl Loader, RecordingTarget Target) ImageFromUrl()
+    {
+        var target = new RecordingTarget();
+        var loader = _rig.Module.Engine.Create("Gift image").AddComponent(new LoadImageFromUrl { img = target, Client = _client, Limits = ContentLimits.Default });
+        return (loader, target);
+    }
+
+    private sealed class RecordingTarget : IPictureTarget
+    {
+        public List<Picture> Shown { get; } = [];
+
+        public void SetPicture(Picture picture) => Shown.Add(picture);
+    }
+
+    private sealed class RecordingSurface : Engine.Core.Component, ITexturedSurface
+    {
+        public ColorRgba Color { get; set; } = ColorRgba.White;
+
+        public Texture? MainTexture { get; set; }
+    }
+}
