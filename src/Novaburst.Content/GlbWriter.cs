@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Novaburst.Module.Assets;
 using SharpGLTF.Memory;
 using SharpGLTF.Schema2;
 using SharpGLTF.Transforms;
@@ -20,7 +21,8 @@ public static class GlbWriter
 
     private static void Fill(ModelRoot model, Node node, SampleNode sample)
     {
-        node.LocalTransform = new AffineTransform(sample.Scale, sample.Rotation, sample.Translation);
+        // Samples are made in our left-handed world; glTF files are right-handed.
+        node.LocalTransform = new AffineTransform(sample.Scale, GltfAxes.Mirror(sample.Rotation), GltfAxes.Mirror(sample.Translation));
         if (sample.Parts.Count > 0)
         {
             var mesh = model.CreateMesh(sample.Name);
@@ -39,10 +41,10 @@ public static class GlbWriter
     private static void AddPrimitive(ModelRoot model, Mesh mesh, SamplePart part, string name)
     {
         var primitive = mesh.CreatePrimitive();
-        primitive.SetVertexAccessor("POSITION", VertexAccessor(model, CollectionsMarshal.AsSpan(part.Mesh.Positions), DimensionType.VEC3));
-        primitive.SetVertexAccessor("NORMAL", VertexAccessor(model, CollectionsMarshal.AsSpan(part.Mesh.Normals), DimensionType.VEC3));
+        primitive.SetVertexAccessor("POSITION", VertexAccessor(model, GltfAxes.Mirror(part.Mesh.Positions).AsSpan(), DimensionType.VEC3));
+        primitive.SetVertexAccessor("NORMAL", VertexAccessor(model, GltfAxes.Mirror(part.Mesh.Normals).AsSpan(), DimensionType.VEC3));
         primitive.SetVertexAccessor("TEXCOORD_0", VertexAccessor(model, CollectionsMarshal.AsSpan(part.Mesh.Uvs), DimensionType.VEC2));
-        var indexBytes = MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(part.Mesh.Indices)).ToArray();
+        var indexBytes = MemoryMarshal.AsBytes(GltfAxes.ReverseWinding(part.Mesh.Indices).AsSpan()).ToArray();
         var indexView = model.UseBufferView(indexBytes, 0, null, 0, BufferMode.ELEMENT_ARRAY_BUFFER);
         var indices = model.CreateAccessor();
         indices.SetIndexData(indexView, 0, part.Mesh.Indices.Count, IndexEncodingType.UNSIGNED_INT);

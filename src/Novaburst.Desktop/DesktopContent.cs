@@ -26,6 +26,9 @@ internal sealed class DesktopContent : IDisposable
 
     public string CertificatePath { get; }
 
+    /// <summary>Requests the server has answered so far.</summary>
+    public int RequestCount => _server.RequestCount;
+
     public static DesktopContent Start()
     {
         string folder = Directory.CreateTempSubdirectory("novaburst-content-").FullName;

@@ -1,5 +1,6 @@
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Mathematics;
+using Novaburst.Engine.Rendering;
 using Novaburst.Engine.Sequencing;
 
 namespace Novaburst.Module.Assets;
@@ -18,8 +19,8 @@ public sealed class ImageLoader : Behaviour
     /// <summary>The picture's URL; a setting of the scene.</summary>
     public string url = PlaceholderUrl;
 
-    /// <summary>The object's own material, taken when first started.</summary>
-    public ITexturedSurface? thisRenderer;
+    /// <summary>The object's renderer, taken when first started; its own material gets the tint and the picture.</summary>
+    public MeshRenderer? thisRenderer;
 
     public ContentClient? Client { get; set; }
 
@@ -30,10 +31,10 @@ public sealed class ImageLoader : Behaviour
     protected override void OnStarted()
     {
         StartSequence(Download());
-        thisRenderer = SceneObject.GetComponent<ITexturedSurface>();
+        thisRenderer = SceneObject.GetComponent<MeshRenderer>();
         if (thisRenderer is not null)
         {
-            thisRenderer.Color = ColorRgba.Red;
+            thisRenderer.Material.Color = ColorRgba.Red;
         }
     }
 
@@ -51,10 +52,10 @@ public sealed class ImageLoader : Behaviour
         {
             yield break;
         }
-        thisRenderer.Color = ColorRgba.White;
+        thisRenderer.Material.Color = ColorRgba.White;
         if (result.Texture is not null)
         {
-            thisRenderer.MainTexture = result.Texture;
+            thisRenderer.Material.Texture = result.Texture;
         }
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Novaburst.Engine.Core;
+using Novaburst.Engine.Graphics;
 using Novaburst.Engine.Sequencing;
+using Novaburst.Engine.Ui;
 
 namespace Novaburst.Module.Assets;
 
@@ -16,7 +18,7 @@ public sealed class LoadImageFromUrl : Behaviour
     private string? _url;
 
     /// <summary>The image that receives the picture; set in the scene.</summary>
-    public IPictureTarget? img;
+    public UiImage? img;
 
     /// <summary>The transport, for tests and tools; null takes the module's.</summary>
     public ContentClient? Client { get; set; }
@@ -35,13 +37,13 @@ public sealed class LoadImageFromUrl : Behaviour
     }
 
     /// <summary>The last picture shown.</summary>
-    public Picture? Current { get; private set; }
+    public Sprite? Current { get; private set; }
 
     /// <summary>Why the last download that failed gave no picture.</summary>
     public string? LastError { get; private set; }
 
     /// <summary>Raised on the main thread with each picture shown.</summary>
-    public event Action<Picture>? PictureLoaded;
+    public event Action<Sprite>? PictureLoaded;
 
     public IEnumerator<Wait> LoadImage()
     {
@@ -54,9 +56,12 @@ public sealed class LoadImageFromUrl : Behaviour
             yield break;
         }
         // The whole texture, pivot at the lower-left corner.
-        var picture = new Picture(result.Texture, Vector2.Zero, PixelsPerUnit);
+        var picture = new Sprite(result.Texture, pivot: Vector2.Zero, pixelsPerUnit: PixelsPerUnit);
         Current = picture;
-        img?.SetPicture(picture);
+        if (img is not null)
+        {
+            img.Sprite = picture;
+        }
         PictureLoaded?.Invoke(picture);
     }
 

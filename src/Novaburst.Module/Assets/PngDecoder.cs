@@ -1,13 +1,11 @@
 using System.Buffers.Binary;
 using Novaburst.Engine.Graphics;
-using StbImageSharp;
 
 namespace Novaburst.Module.Assets;
 
 /// <summary>
 /// Decodes downloaded PNG pictures into RGBA32 textures. The size is read from the header and checked against the
-/// limits before any pixel is decoded. This is the one place pictures are decoded, so it can move onto the engine's
-/// own PNG loader once that exists.
+/// limits before any pixel is decoded.
 /// </summary>
 public static class PngDecoder
 {
@@ -32,6 +30,7 @@ public static class PngDecoder
         return ((int)width, (int)height);
     }
 
+    /// <summary>Decodes with the engine's PNG loader, under the content limits, in the content error types.</summary>
     public static Texture Decode(string name, byte[] png, ContentLimits limits)
     {
         ArgumentNullException.ThrowIfNull(png);
@@ -41,19 +40,13 @@ public static class PngDecoder
         {
             throw new ContentLimitException($"The picture '{name}' is {width}x{height} pixels, more than the limit of {limits.MaxImageWidth}x{limits.MaxImageHeight}");
         }
-        ImageResult image;
         try
         {
-            image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+            return Texture.FromPng(png, new ImageLimits { MaxWidth = limits.MaxImageWidth, MaxHeight = limits.MaxImageHeight }, name);
         }
-        catch (Exception ex)
+        catch (InvalidDataException ex)
         {
-            throw new InvalidArchiveException($"the PNG '{name}' cannot be decoded ({ex.GetType().Name})");
+            throw new InvalidArchiveException($"the PNG '{name}' cannot be decoded ({ex.Message})");
         }
-        if (image.Width != width || image.Height != height || image.Data.LongLength != (long)width * height * Texture.BytesPerPixel)
-        {
-            throw new InvalidArchiveException($"the PNG '{name}' decodes to a different size than its header says");
-        }
-        return new Texture(name, width, height, image.Data);
     }
 }

@@ -52,7 +52,11 @@ public sealed class FetchSuccessTests : IDisposable
         Assert.Equal(new System.Numerics.Vector3(2), tri.Transform.LocalScale);
         var model = ((ObjectAsset)FetchAssetManager.loadedAssetBundles.Values.Single().FirstAsset).Model;
         var primitive = Assert.Single(model.Roots[0].Children[0].Primitives);
-        Assert.Equal([0, 1, 2], primitive.Indices);
+        // The file is right-handed; the template is back in our left-handed world with our winding.
+        Assert.Equal([0, 2, 1], primitive.Indices);
+        var renderer = tri.GetComponent<Engine.Rendering.MeshRenderer>()!;
+        Assert.Equal([0, 1, 2], renderer.Mesh!.Indices);
+        Assert.Equal(new Engine.Mathematics.ColorRgba(1f, 0.5f, 0.25f), renderer.SharedMaterial!.Color);
         Assert.Equal(new Engine.Mathematics.ColorRgba(1f, 0.5f, 0.25f), primitive.Material.BaseColor);
         Assert.Equal(2, primitive.Material.BaseColorTexture!.Width);
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Novaburst.Engine.Graphics;
 using Novaburst.Engine.Mathematics;
+using Novaburst.Engine.Rendering;
+using Novaburst.Engine.Ui;
 using Novaburst.Module.Assets;
 
 namespace Novaburst.Module.Tests.Assets;
@@ -33,10 +35,11 @@ public sealed class RemotePictureTests : IDisposable
         Assert.True(_rig.Settle(() => target.Shown.Count == 1));
 
         var picture = target.Shown[0];
-        Assert.Equal((4, 3), (picture.Width, picture.Height));
+        Assert.Equal((4, 3), (picture.Texture.Width, picture.Texture.Height));
         Assert.Equal(Vector2.Zero, picture.Pivot);
         Assert.Equal(100f, picture.PixelsPerUnit);
         Assert.Same(picture, loader.Current);
+        Assert.Same(picture, target.Image.Sprite);
     }
 
     [Theory]
@@ -53,25 +56,25 @@ public sealed class RemotePictureTests : IDisposable
         Assert.True(_rig.Settle(() => loader.LastError is not null));
 
         Assert.Single(target.Shown);
-        Assert.Equal(2, loader.Current!.Width);
+        Assert.Equal(2, loader.Current!.Texture.Width);
+        Assert.Same(loader.Current, target.Image.Sprite);
         Assert.Empty(_rig.Errors());
     }
 
     [Fact]
     public void TheImageLoaderTintsItsMaterialRedUntilThePictureArrives()
     {
-        var surface = new RecordingSurface();
         var obj = _rig.Module.Engine.Create("Gift box");
-        obj.AddComponent(surface);
+        var surface = obj.AddComponent(new MeshRenderer { Mesh = PrimitiveMeshes.Cube(), SharedMaterial = new Material("box") });
         var loader = obj.AddComponent(new ImageLoader { url = _rig.BaseUrl + "gift.png", Client = _client, Limits = ContentLimits.Default });
 
         _rig.Module.Game.RunFrames(1);
         Assert.Equal(ColorRgba.Red, surface.Color);
         Assert.Contains("Loading ....", _rig.Module.Log);
-        Assert.True(_rig.Settle(() => surface.MainTexture is not null));
+        Assert.True(_rig.Settle(() => surface.Material.Texture is not null));
 
         Assert.Equal(ColorRgba.White, surface.Color);
-        Assert.Equal(4, surface.MainTexture!.Width);
+        Assert.Equal(4, surface.Material.Texture!.Width);
         Assert.Contains("Loaded", _rig.Module.Log);
         Assert.Null(loader.LastError);
     }
@@ -80,35 +83,28 @@ public sealed class RemotePictureTests : IDisposable
     public void AnImageLoaderWhoseDownloadFailsKeepsItsTextureAndStopsTinting()
     {
         var earlier = new Texture("earlier", 1, 1, new byte[4]);
-        var surface = new RecordingSurface { MainTexture = earlier };
         var obj = _rig.Module.Engine.Create("Gift box");
-        obj.AddComponent(surface);
+        var surface = obj.AddComponent(new MeshRenderer { Mesh = PrimitiveMeshes.Cube(), SharedMaterial = new Material("box") { Texture = earlier } });
         var loader = obj.AddComponent(new ImageLoader { url = _rig.BaseUrl + "slow.png", Client = _client, Limits = ContentLimits.Default });
 
         Assert.True(_rig.Settle(() => loader.LastError is not null));
 
-        Assert.Same(earlier, surface.MainTexture);
+        Assert.Same(earlier, surface.Material.Texture);
         Assert.Equal(ColorRgba.White, surface.Color);
     }
 
-    private (LoadImageFromUrl Loader, RecordingTarget Target) ImageFromUrl()
+    private (LoadImageFromUrl Loader, ShownPictures Target) ImageFromUrl()
     {
-        var target = new RecordingTarget();
-        var loader = _rig.Module.Engine.Create("Gift image").AddComponent(new LoadImageFromUrl { img = target, Client = _client, Limits = ContentLimits.Default });
-        return (loader, target);
+        var obj = _rig.Module.Engine.Create("Gift image");
+        var image = obj.AddComponent(new UiImage());
+        var loader = obj.AddComponent(new LoadImageFromUrl { img = image, Client = _client, Limits = ContentLimits.Default });
+        var shown = new ShownPictures(image);
+        loader.PictureLoaded += shown.Shown.Add;
+        return (loader, shown);
     }
 
-    private sealed class RecordingTarget : IPictureTarget
+    private sealed record ShownPictures(UiImage Image)
     {
-        public List<Picture> Shown { get; } = [];
-
-        public void SetPicture(Picture picture) => Shown.Add(picture);
-    }
-
-    private sealed class RecordingSurface : Engine.Core.Component, ITexturedSurface
-    {
-        public ColorRgba Color { get; set; } = ColorRgba.White;
-
-        public Texture? MainTexture { get; set; }
+        public List<Sprite> Shown { get; } = [];
     }
 }
