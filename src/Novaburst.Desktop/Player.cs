@@ -3,6 +3,8 @@ using System.Diagnostics;
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Input;
 using Novaburst.Engine.Logging;
+using Novaburst.Engine.Raylib.Input;
+using Novaburst.Engine.Raylib.Window;
 using Novaburst.Engine.Timing;
 using Novaburst.Harness.Automation;
 using Novaburst.Module;
@@ -12,7 +14,7 @@ namespace Novaburst.Desktop;
 
 /// <summary>
 /// Runs the module: builds the engine, wires the log, the host channel and the automation channel, and drives frames
-/// on the manual clock (only by the step command) or on the real clock.
+/// on the manual clock (only by the step command) or on the real clock, in the native window or headless.
 /// </summary>
 internal sealed class Player(PlayerOptions options, TextReader input, TextWriter output, TextWriter error)
 {
@@ -23,6 +25,7 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
     private GameEngine _engine = null!;
     private StdinLineReader? _reader;
     private AutomationJob? _job;
+    private WindowHost? _window;
     private volatile bool _stopRequested;
 
     public int Run()
@@ -31,12 +34,6 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
         {
             throw new UsageException("--clock manual advances only through the automation step command: add --automation");
         }
-        if (!options.Headless)
-        {
-            // The window backend is not part of this player yet.
-            error.WriteLine("novaburst: no window backend yet; running headless");
-        }
-
         IClock clock = options.ManualClock ? new ManualClock(options.FrameTime) : new RealClock();
         _engine = new GameEngine(new EngineOptions
         {
@@ -53,6 +50,21 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
         if (fileSink is not null)
         {
             _engine.Log.AddSink(fileSink);
+        }
+
+        try
+        {
+            _window = options.Headless ? null : WindowHost.Open(_engine, new WindowOptions { Title = "Novaburst" });
+        }
+        catch (DisplayUnavailableException ex)
+        {
+            throw new UsageException(ex.Message);
+        }
+        using var window = _window;
+        if (_window is not null)
+        {
+            // The window's mouse and keys, and scripted automation input on top.
+            _engine.InputSource = new CombinedInputSource(_window.Input, _input);
         }
 
         HostClassBinder.Clear();
@@ -110,7 +122,10 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
             HandleLine(line);
             while (_job is not null)
             {
-                RunFrame();
+                if (!RunFrame())
+                {
+                    return 0;
+                }
             }
         }
         return 0;
@@ -135,7 +150,15 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
             {
                 return 0;
             }
-            RunFrame();
+            if (!RunFrame())
+            {
+                return 0;
+            }
+            if (_window is not null)
+            {
+                // The window paces its own frames.
+                continue;
+            }
             nextFrame += frameSeconds;
             double wait = nextFrame - watch.Elapsed.TotalSeconds;
             if (wait > 0)
@@ -153,20 +176,29 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
     /// <summary>Asks the real-time loop to stop after the current frame (Ctrl+C).</summary>
     public void RequestStop() => _stopRequested = true;
 
-    private void RunFrame()
+    /// <summary>One frame, with the current command's input; false once the window has been closed.</summary>
+    private bool RunFrame()
     {
         _job?.BeforeFrame(_input);
-        _engine.Step();
-        if (_job is null)
+        bool open = true;
+        if (_window is null)
         {
-            return;
+            _engine.Step();
         }
-        _job.AfterFrame();
-        if (_job.IsDone)
+        else
         {
-            Reply(AutomationReplies.Done(_job.Name, _engine));
-            _job = null;
+            open = _window.RunFrame();
         }
+        if (_job is not null)
+        {
+            _job.AfterFrame();
+            if (_job.IsDone)
+            {
+                Reply(AutomationReplies.Done(_job.Name, _engine));
+                _job = null;
+            }
+        }
+        return open;
     }
 
     private void HandleLine(string text)
@@ -208,8 +240,11 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
         }
         switch (job)
         {
-            case ScreenshotJob:
-                Reply(AutomationReplies.Error("screenshot needs the window; this player runs headless"));
+            case ScreenshotJob shot when _window is null:
+                Reply(AutomationReplies.Error($"screenshot needs the window; this player runs headless ({shot.Path} not written)"));
+                return;
+            case ScreenshotJob shot:
+                TakeScreenshot(shot);
                 return;
             case ImmediateJob { Name: "query" }:
                 Reply(SceneQuery.Reply(_engine));
@@ -220,6 +255,24 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
             default:
                 _job = job;
                 return;
+        }
+    }
+
+    private void TakeScreenshot(ScreenshotJob shot)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(shot.Path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            _window!.SaveScreenshot(shot.Path);
+            Reply(AutomationReplies.Done(shot.Name, _engine));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Reply(AutomationReplies.Error($"screenshot: cannot write '{shot.Path}': {ex.Message}"));
         }
     }
 
