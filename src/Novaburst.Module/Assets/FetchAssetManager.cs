@@ -50,40 +50,27 @@ public class FetchAssetManager : Behaviour
     public virtual IEnumerator<Wait> LoadImage(string levelCode, ImageType imageType, string baseURL)
     {
         string url = baseURL + BACKGROUND_DIR + "/" + levelCode + "_" + TypeName(imageType) + "-" + GetPlatform() + ASSET_BUNDLE_EXTENTION;
-        if (!CheckRequest(url, levelCode, baseURL, out string? error))
-        {
-            ReportImageError(error);
-            yield break;
-        }
-        if (_loadedAssetBundles.TryGetValue(url, out var loaded))
-        {
-            ImageLoaded(loaded, imageType, url);
-            yield break;
-        }
-        var operation = StartLoad(url);
-        yield return Wait.For(operation);
-        var result = operation.Result;
-        if (result.Archive is null)
-        {
-            LogDetail(result);
-            ReportImageError(result.Error ?? ArchiveResult.InvalidArchiveMessage);
-            yield break;
-        }
-        ImageLoaded(result.Archive, imageType, url);
+        return Fetch(url, levelCode, baseURL, ReportImageError, archive => ImageLoaded(archive, imageType, url));
     }
 
     /// <summary>Fetches the 3D object of a map level.</summary>
     public virtual IEnumerator<Wait> Load3dObject(string levelCode, string baseURL)
     {
         string url = baseURL + MAP_OBJECTS_DIR + "/" + levelCode + "-" + GetPlatform() + ASSET_BUNDLE_EXTENTION;
+        return Fetch(url, levelCode, baseURL, ReportError, archive => ObjectLoaded(archive, levelCode, url));
+    }
+
+    /// <summary>The fetch sequence both kinds share: check, memory, then the cache or the network.</summary>
+    private IEnumerator<Wait> Fetch(string url, string levelCode, string baseURL, Action<string> fail, Action<AssetArchive> loaded)
+    {
         if (!CheckRequest(url, levelCode, baseURL, out string? error))
         {
-            ReportError(error);
+            fail(error);
             yield break;
         }
-        if (_loadedAssetBundles.TryGetValue(url, out var loaded))
+        if (_loadedAssetBundles.TryGetValue(url, out var inMemory))
         {
-            ObjectLoaded(loaded, levelCode, url);
+            loaded(inMemory);
             yield break;
         }
         var operation = StartLoad(url);
@@ -92,10 +79,10 @@ public class FetchAssetManager : Behaviour
         if (result.Archive is null)
         {
             LogDetail(result);
-            ReportError(result.Error ?? ArchiveResult.InvalidArchiveMessage);
+            fail(result.Error ?? ArchiveResult.InvalidArchiveMessage);
             yield break;
         }
-        ObjectLoaded(result.Archive, levelCode, url);
+        loaded(result.Archive);
     }
 
     /// <summary>Empties the persistent download cache; archives already in memory stay.</summary>
