@@ -1,4 +1,5 @@
 using System.Numerics;
+using Novaburst.Engine.Mathematics;
 
 namespace Novaburst.Content;
 
@@ -16,7 +17,7 @@ public sealed class MeshData
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector2 uvA = default, Vector2 uvB = default, Vector2 uvC = default)
     {
         var normal = Vector3.Cross(b - a, c - a);
-        normal = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : Vector3.UnitY;
+        normal = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : Axes.Up;
         int start = Positions.Count;
         Positions.AddRange([a, b, c]);
         Normals.AddRange([normal, normal, normal]);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Novaburst.Engine.Core;
+using Novaburst.Engine.Mathematics;
 
 namespace Novaburst.Benchmarks.Engine;
 
@@ -36,7 +37,7 @@ public class FrameBenchmark
         protected override void OnFrame()
         {
             var t = Transform;
-            t.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f);
+            t.LocalRotation *= Quaternion.CreateFromAxisAngle(Axes.Up, 0.01f);
             t.LocalPosition += new Vector3(0, Engine.Time.DeltaTime * 0.001f, 0);
         }
     }

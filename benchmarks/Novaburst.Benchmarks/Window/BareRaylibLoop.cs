@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Novaburst.Engine.Mathematics;
 using Novaburst.Engine.Raylib.Rendering;
 using Novaburst.Engine.Raylib.Text;
 using Raylib_cs;
@@ -51,7 +52,7 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         _spot = Rl.LoadTextureFromImage(spot);
         Rl.UnloadImage(spot);
         _picture = Rl.LoadRenderTexture(BenchScene.Width, BenchScene.Height);
-        _camera = new Camera3D(BenchScene.CameraPosition, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        _camera = new Camera3D(BenchScene.CameraPosition, Vector3.Zero, Axes.Up, 60f, CameraProjection.Perspective);
     }
 
     public void Frame()

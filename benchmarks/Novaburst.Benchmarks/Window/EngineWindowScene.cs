@@ -45,11 +45,11 @@ internal sealed class EngineWindowScene : IDisposable
         var cameraObject = e.Create("Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = BenchScene.CameraPosition;
-        cameraObject.Transform.Rotation = Rotation.LookRotation(-BenchScene.CameraPosition, Vector3.UnitY);
+        cameraObject.Transform.Rotation = Rotation.LookRotation(-BenchScene.CameraPosition, Axes.Up);
         cameraObject.AddComponent(new Camera { BackgroundColor = ColorRgba.FromBytes(10, 12, 30) });
 
         var sun = e.Create("Sun");
-        sun.Transform.Rotation = Rotation.LookRotation(new Vector3(0.4f, -0.8f, 0.4f), Vector3.UnitY);
+        sun.Transform.Rotation = Rotation.LookRotation(new Vector3(0.4f, -0.8f, 0.4f), Axes.Up);
         sun.AddComponent(new Light { Kind = LightKind.Directional });
         var lamp = e.Create("Lamp");
         lamp.Transform.Position = BenchScene.PointLightPosition;

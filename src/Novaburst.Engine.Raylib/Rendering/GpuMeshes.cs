@@ -1,4 +1,5 @@
 using System.Numerics;
+using Novaburst.Engine.Mathematics;
 using EngineMesh = Novaburst.Engine.Graphics.Mesh;
 using Rl = Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
@@ -137,7 +138,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         for (int i = 0; i < normals.Length; i++)
         {
             float length = normals[i].Length();
-            normals[i] = length > 1e-12f ? normals[i] / length : Vector3.UnitY;
+            normals[i] = length > 1e-12f ? normals[i] / length : Axes.Up;
         }
         return normals;
     }

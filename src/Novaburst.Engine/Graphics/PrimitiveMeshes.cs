@@ -1,4 +1,5 @@
 using System.Numerics;
+using Novaburst.Engine.Mathematics;
 
 namespace Novaburst.Engine.Graphics;
 
@@ -66,12 +67,12 @@ public static class PrimitiveMeshes
         int v = 0, k = 0;
         (Vector3 Normal, Vector3 Up)[] faces =
         [
-            (Vector3.UnitX, Vector3.UnitY),
-            (-Vector3.UnitX, Vector3.UnitY),
-            (Vector3.UnitY, Vector3.UnitZ),
-            (-Vector3.UnitY, Vector3.UnitZ),
-            (Vector3.UnitZ, Vector3.UnitY),
-            (-Vector3.UnitZ, Vector3.UnitY),
+            (Vector3.UnitX, Axes.Up),
+            (-Vector3.UnitX, Axes.Up),
+            (Axes.Up, Vector3.UnitZ),
+            (-Axes.Up, Vector3.UnitZ),
+            (Vector3.UnitZ, Axes.Up),
+            (-Vector3.UnitZ, Axes.Up),
         ];
         foreach (var (normal, up) in faces)
         {
@@ -133,7 +134,7 @@ public static class PrimitiveMeshes
                 float w = row / (float)subdivisions;
                 int v = (row * columns) + col;
                 vertices[v] = new Vector3((u - 0.5f) * size, 0f, (w - 0.5f) * size);
-                normals[v] = Vector3.UnitY;
+                normals[v] = Axes.Up;
                 // Seen from above with +z up the image, the far edge is the texture's top row.
                 uv[v] = new Vector2(u, 1f - w);
             }
@@ -191,7 +192,7 @@ public static class PrimitiveMeshes
     private static int Cap(Vector3[] vertices, Vector3[] normals, Vector2[] uv, int[] indices, int first, int k, int segments, float radius, float y)
     {
         bool top = y > 0f;
-        var normal = top ? Vector3.UnitY : -Vector3.UnitY;
+        var normal = top ? Axes.Up : -Axes.Up;
         vertices[first] = new Vector3(0f, y, 0f);
         normals[first] = normal;
         uv[first] = new Vector2(0.5f, 0.5f);

@@ -156,7 +156,7 @@ public sealed class Camera : Behaviour
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var up = Vector3.Transform(Axes.Up, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         float tanV = TanHalfFov();
         float tanH = tanV * Aspect;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Novaburst.Engine.Core;
+using Novaburst.Engine.Mathematics;
 
 namespace Novaburst.Engine.Tests.Core;
 
@@ -13,10 +14,10 @@ public class TransformTests
         // Euler degrees, a local direction, where it points in the left-handed world.
         { new Vector3(0, 90, 0), Vector3.UnitZ, Vector3.UnitX },
         { new Vector3(0, -90, 0), Vector3.UnitZ, -Vector3.UnitX },
-        { new Vector3(90, 0, 0), Vector3.UnitZ, -Vector3.UnitY },
-        { new Vector3(0, 0, 90), Vector3.UnitX, Vector3.UnitY },
-        { new Vector3(90, 90, 0), Vector3.UnitZ, -Vector3.UnitY },
-        { new Vector3(0, 90, 90), Vector3.UnitX, Vector3.UnitY },
+        { new Vector3(90, 0, 0), Vector3.UnitZ, -Axes.Up },
+        { new Vector3(0, 0, 90), Vector3.UnitX, Axes.Up },
+        { new Vector3(90, 90, 0), Vector3.UnitZ, -Axes.Up },
+        { new Vector3(0, 90, 90), Vector3.UnitX, Axes.Up },
     };
 
     [Theory]
@@ -77,7 +78,7 @@ public class TransformTests
     {
         var moon = _engine.Create("Moon");
         moon.Transform.Position = new Vector3(0, 0, 5);
-        moon.Transform.RotateAround(Vector3.Zero, Vector3.UnitY, 90);
+        moon.Transform.RotateAround(Vector3.Zero, Axes.Up, 90);
         AssertNear(new Vector3(5, 0, 0), moon.Transform.Position);
         AssertNear(Vector3.UnitX, moon.Transform.Forward);
     }
@@ -89,7 +90,7 @@ public class TransformTests
         cam.Transform.Position = new Vector3(0, 10, 0);
         cam.Transform.LookAt(new Vector3(0, 10, -10));
         AssertNear(-Vector3.UnitZ, cam.Transform.Forward);
-        AssertNear(Vector3.UnitY, cam.Transform.Up);
+        AssertNear(Axes.Up, cam.Transform.Up);
     }
 
     [Fact]

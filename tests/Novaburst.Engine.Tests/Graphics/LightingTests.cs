@@ -58,8 +58,8 @@ public class LightingTests
         sun.Color = new ColorRgba(1f, 0.5f, 0.25f);
         _engine.Rendering.AmbientColor = new ColorRgba(0.1f, 0.1f, 0.1f);
 
-        var up = _engine.Rendering.EvaluateLighting(new Vector3(100f, 0f, -50f), Vector3.UnitY);
-        var down = _engine.Rendering.EvaluateLighting(Vector3.Zero, -Vector3.UnitY);
+        var up = _engine.Rendering.EvaluateLighting(new Vector3(100f, 0f, -50f), Axes.Up);
+        var down = _engine.Rendering.EvaluateLighting(Vector3.Zero, -Axes.Up);
 
         Assert.Equal(1.1f, up.R, 1e-4f);
         Assert.Equal(0.6f, up.G, 1e-4f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Novaburst.Engine.Graphics;
+using Novaburst.Engine.Mathematics;
 
 namespace Novaburst.Engine.Tests.Graphics;
 
@@ -83,7 +84,7 @@ public class MeshTests
         VectorAssert.Near(new Vector3(-3f, -0.5f, 0f), mesh.Bounds.Min);
         VectorAssert.Near(new Vector3(0.5f, 0.5f, 2f), mesh.Bounds.Max);
 
-        mesh.SetGeometry([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 2, 1]);
+        mesh.SetGeometry([Vector3.Zero, Vector3.UnitX, Axes.Up], [0, 2, 1]);
         mesh.RecalculateNormals();
         Assert.Equal(v0 + 3, mesh.Version);
         VectorAssert.Near(-Vector3.UnitZ, mesh.Normals![0]);
@@ -92,10 +93,10 @@ public class MeshTests
 
     public static TheoryData<string, Vector3[], int[], Vector3[]?> InvalidGeometry => new()
     {
-        { "indices not in threes", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1], null },
-        { "index past the vertices", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1, 3], null },
-        { "negative index", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, -1, 2], null },
-        { "normals missing one", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1, 2], [Vector3.UnitZ, Vector3.UnitZ] },
+        { "indices not in threes", [Vector3.Zero, Vector3.UnitX, Axes.Up], [0, 1], null },
+        { "index past the vertices", [Vector3.Zero, Vector3.UnitX, Axes.Up], [0, 1, 3], null },
+        { "negative index", [Vector3.Zero, Vector3.UnitX, Axes.Up], [0, -1, 2], null },
+        { "normals missing one", [Vector3.Zero, Vector3.UnitX, Axes.Up], [0, 1, 2], [Vector3.UnitZ, Vector3.UnitZ] },
     };
 
     [Theory]

@@ -94,7 +94,7 @@ public class SteadyStateDrawingTests
             float light = 0f;
             for (int i = 0; i < _visible.Count; i++)
             {
-                light += Engine.Rendering.EvaluateLighting(_visible[i].WorldBounds.Center, Vector3.UnitY).R;
+                light += Engine.Rendering.EvaluateLighting(_visible[i].WorldBounds.Center, Axes.Up).R;
             }
             LastLight = light;
             if (Engine.Time.FrameCount % 7 == 0)

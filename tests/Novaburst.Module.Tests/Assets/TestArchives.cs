@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Numerics;
 using System.Text;
 using Novaburst.Content;
+using Novaburst.Engine.Mathematics;
 
 namespace Novaburst.Module.Tests.Assets;
 
@@ -34,7 +35,7 @@ internal static class TestArchives
     public static byte[] Glb(string name = "wing")
     {
         var mesh = new MeshData();
-        mesh.AddTriangle(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector2.Zero, Vector2.UnitX, Vector2.UnitY);
+        mesh.AddTriangle(Vector3.Zero, Vector3.UnitX, Axes.Up, Vector2.Zero, new Vector2(1, 0), new Vector2(0, 1));
         var child = new SampleNode("Tri", Vector3.Zero, Quaternion.Identity, new Vector3(2), [new SamplePart(mesh, new Vector4(1f, 0.5f, 0.25f, 1f), Png(2, 2))], []);
         return GlbWriter.Write(new SampleNode(name, new Vector3(1, 2, 3), Quaternion.Identity, Vector3.One, [], [child]));
     }

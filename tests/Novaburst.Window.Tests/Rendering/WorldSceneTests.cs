@@ -24,7 +24,7 @@ public class WorldSceneTests(WindowThread window)
             // The sun shines from the left: +x.
             var sun = game.Engine.Create("Sun");
             sun.AddComponent(new Light { Kind = LightKind.Directional });
-            sun.Transform.Rotation = Rotation.LookRotation(new Vector3(1, 0, 0), Vector3.UnitY);
+            sun.Transform.Rotation = Rotation.LookRotation(new Vector3(1, 0, 0), Axes.Up);
             return game.Frame();
         });
 
@@ -43,7 +43,7 @@ public class WorldSceneTests(WindowThread window)
             using var game = new TestGame(w);
             game.Engine.Rendering.AmbientColor = ColorRgba.Black;
             var camera = AddCamera(game.Engine, new Vector3(0, 8, 0), ColorRgba.Black);
-            camera.Transform.Rotation = Rotation.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+            camera.Transform.Rotation = Rotation.LookRotation(-Axes.Up, Vector3.UnitZ);
             var ground = game.Engine.Create("Ground");
             ground.AddComponent(new MeshRenderer { Mesh = PrimitiveMeshes.Plane(), SharedMaterial = new Material() });
             var lamp = game.Engine.Create("Lamp");
@@ -55,7 +55,7 @@ public class WorldSceneTests(WindowThread window)
             {
                 var world = new Vector3(x, 0, 0);
                 var screen = camera.WorldToScreenPoint(world);
-                float expected = MathF.Min(1f, Lighting.Contribution(light, world, Vector3.UnitY).X);
+                float expected = MathF.Min(1f, Lighting.Contribution(light, world, Axes.Up).X);
                 samples.Add((new Vector2(screen.X, screen.Y), expected));
             }
             return (frame, samples);
@@ -208,7 +208,7 @@ public class WorldSceneTests(WindowThread window)
         var obj = engine.Create("Camera");
         obj.Tag = Camera.MainCameraTag;
         obj.Transform.Position = position;
-        obj.Transform.Rotation = Rotation.LookRotation(-position, Vector3.UnitY);
+        obj.Transform.Rotation = Rotation.LookRotation(-position, Axes.Up);
         var camera = new Camera { BackgroundColor = background, FieldOfView = 60 };
         obj.AddComponent(camera);
         return camera;

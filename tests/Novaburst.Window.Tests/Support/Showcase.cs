@@ -55,14 +55,14 @@ internal sealed class Showcase
         var cameraObject = e.Create("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = new Vector3(0, 2.2f, -10f);
-        cameraObject.Transform.Rotation = Rotation.LookRotation(new Vector3(0, -0.28f, 1f), Vector3.UnitY);
+        cameraObject.Transform.Rotation = Rotation.LookRotation(new Vector3(0, -0.28f, 1f), Axes.Up);
         Camera = cameraObject.AddComponent(new Camera { FieldOfView = 55f, BackgroundColor = ColorRgba.FromBytes(8, 10, 28) });
         cameraObject.AddComponent(new CameraBackground { Texture = Art.Sky(270, 480, ColorRgba.FromBytes(10, 12, 40), ColorRgba.FromBytes(48, 22, 78)) });
         cameraObject.AddComponent(new BloomEffect { Threshold = 0.62f, SoftKnee = 0.4f, Radius = 6f, Intensity = 1.1f });
 
         var sun = e.Create("Sun");
         sun.AddComponent(new Light { Kind = LightKind.Directional, Color = ColorRgba.FromBytes(255, 240, 220), Intensity = 1.05f });
-        sun.Transform.Rotation = Rotation.LookRotation(new Vector3(0.55f, -0.45f, 0.7f), Vector3.UnitY);
+        sun.Transform.Rotation = Rotation.LookRotation(new Vector3(0.55f, -0.45f, 0.7f), Axes.Up);
 
         var sphere = PrimitiveMeshes.Sphere(48, 32);
         var sunMaterial = Textured("Sun", ColorRgba.FromBytes(240, 110, 20), ColorRgba.FromBytes(255, 215, 110), 2);
@@ -213,7 +213,7 @@ internal sealed class Showcase
         var obj = Engine.Create(name);
         obj.Transform.Position = position;
         obj.Transform.LocalScale = new Vector3(size);
-        obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, yaw * MathF.PI / 180f);
         obj.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material { Color = color } });
     }
 
