@@ -22,13 +22,39 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public RaylibAudioDevice(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        Rl.InitAudioDevice();
-        if (Rl.IsAudioDeviceReady())
+        // Without a sound card the sound library prints a page of errors of its own to standard error; skip it then.
+        if (!NoSoundCard())
         {
-            return;
+            Rl.InitAudioDevice();
+            if (Rl.IsAudioDeviceReady())
+            {
+                return;
+            }
         }
         _silent = new SilentAudioDevice();
         log.Line("audio: no sound device could be opened; the game runs silent with the same timing");
+    }
+
+    /// <summary>True where the system says plainly that it has no sound card (Linux lists its cards in /proc).</summary>
+    private static bool NoSoundCard()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+        const string cards = "/proc/asound/cards";
+        try
+        {
+            return !File.Exists(cards) || File.ReadAllText(cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>False when there is no sound device and nothing is heard.</summary>
