@@ -19,24 +19,37 @@ public static class SimulatedCameraPicture
 
     public static Texture Make(int seed)
     {
+        const int planks = 5;
         var texture = new Texture("simulated camera", Width, Height);
         var random = new Random(seed);
+        var tones = new float[planks];
+        var phases = new float[planks];
+        for (int i = 0; i < planks; i++)
+        {
+            tones[i] = ((float)random.NextDouble() - 0.5f) * 0.16f;
+            phases[i] = (float)random.NextDouble() * 10f;
+        }
         var pixels = texture.Pixels;
-        var wood = new ColorRgba(0.55f, 0.42f, 0.30f);
-        var shade = new ColorRgba(0.20f, 0.15f, 0.11f);
+        var wood = new ColorRgba(0.62f, 0.46f, 0.32f);
+        var shade = new ColorRgba(0.16f, 0.12f, 0.09f);
         for (int y = 0; y < Height; y++)
         {
             float v = y / (float)Height;
             for (int x = 0; x < Width; x++)
             {
                 float u = x / (float)Width;
-                // Grain along the planks, a lamp's pool of light, darker corners.
-                float grain = 0.5f + (0.5f * MathF.Sin((u * 40f) + (MathF.Sin(v * 9f) * 2.5f)));
+                float across = u * planks;
+                int plank = Math.Min(planks - 1, (int)across);
+                float withinPlank = across - plank;
+                // Grain runs along each plank; seams between planks are dark; a lamp's pool of light, darker corners.
+                float grain = MathF.Sin((withinPlank * 22f) + (MathF.Sin((v * 7f) + phases[plank]) * 3f) + phases[plank]);
+                float seam = MathF.Min(withinPlank, 1f - withinPlank) < 0.012f ? 0.45f : 1f;
                 float dx = u - 0.45f;
-                float dy = v - 0.35f;
-                float light = Math.Clamp(1.15f - (1.6f * MathF.Sqrt((dx * dx) + (dy * dy))), 0f, 1f);
-                var c = ColorRgba.Lerp(shade, wood, (0.25f + (0.55f * light)) + (0.08f * grain));
-                float noise = ((float)random.NextDouble() - 0.5f) * 0.04f;
+                float dy = v - 0.38f;
+                float light = Math.Clamp(1.2f - (1.5f * MathF.Sqrt((dx * dx) + (dy * dy))), 0f, 1f);
+                float tone = (0.22f + (0.62f * light) + tones[plank] + (0.05f * grain)) * seam;
+                var c = ColorRgba.Lerp(shade, wood, tone);
+                float noise = ((float)random.NextDouble() - 0.5f) * 0.035f;
                 int i = ((y * Width) + x) * 4;
                 pixels[i] = ToByte(c.R + noise);
                 pixels[i + 1] = ToByte(c.G + noise);
