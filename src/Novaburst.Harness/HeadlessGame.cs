@@ -71,17 +71,6 @@ public sealed class HeadlessGame
         return condition();
     }
 
-    /// <summary>Runs a job's frames, queuing its input before each.</summary>
-    public void Run(AutomationJob job)
-    {
-        while (!job.IsDone)
-        {
-            job.BeforeFrame(Input);
-            Engine.Step();
-            job.AfterFrame();
-        }
-    }
-
     /// <summary>Pressed in one frame, released in the next.</summary>
     public void Tap(float x, float y)
     {
