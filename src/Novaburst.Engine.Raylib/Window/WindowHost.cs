@@ -27,6 +27,10 @@ public sealed class WindowHost : IDisposable
         Window = window;
         _ownsWindow = ownsWindow;
         RaylibTraceLog.Retarget(engine.Log);
+        if (GlInfo.Vendor() is { Length: > 0 } vendor)
+        {
+            engine.Device = engine.Device with { GraphicsVendor = vendor };
+        }
         Input = new RaylibInputSource(window, engine.Screen);
         engine.InputSource = Input;
         if (window.Fonts.Regular.IsLoaded)

@@ -12,6 +12,12 @@ public sealed record DeviceInfo(string Model, string Name, int MemoryMb, string 
     {
         long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
         int mb = bytes > 0 ? (int)Math.Min(int.MaxValue, bytes / (1024 * 1024)) : 0;
-        return new DeviceInfo("Desktop " + Environment.OSVersion.Platform, Environment.MachineName, mb, graphicsVendor, false);
+        return new DeviceInfo("Desktop " + OperatingSystemName(), Environment.MachineName, mb, graphicsVendor, false);
     }
+
+    private static string OperatingSystemName() =>
+        OperatingSystem.IsLinux() ? "Linux"
+        : OperatingSystem.IsWindows() ? "Windows"
+        : OperatingSystem.IsMacOS() ? "macOS"
+        : Environment.OSVersion.Platform.ToString();
 }
