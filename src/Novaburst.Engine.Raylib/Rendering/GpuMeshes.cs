@@ -12,8 +12,6 @@ namespace Novaburst.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
-    private const int UnusedFramesBeforeRelease = 600;
-
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private long _frame;
 
@@ -39,31 +37,9 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return gpu;
     }
 
-    public void EndFrame()
-    {
-        _frame++;
-        if (_frame % 120 != 0)
-        {
-            return;
-        }
-        foreach (var pair in _entries)
-        {
-            if (_frame - pair.Value.LastUsed > UnusedFramesBeforeRelease)
-            {
-                Rl.UnloadMesh(pair.Value.Gpu);
-                _entries.Remove(pair.Key);
-            }
-        }
-    }
+    public void EndFrame() => GpuCopies.Sweep(_entries, ++_frame, static e => e.LastUsed, static e => Rl.UnloadMesh(e.Gpu));
 
-    public void Dispose()
-    {
-        foreach (var entry in _entries.Values)
-        {
-            Rl.UnloadMesh(entry.Gpu);
-        }
-        _entries.Clear();
-    }
+    public void Dispose() => GpuCopies.ReleaseAll(_entries, static e => Rl.UnloadMesh(e.Gpu));
 
     private RlMesh Upload(EngineMesh mesh)
     {

@@ -11,8 +11,6 @@ namespace Novaburst.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
-    private const int UnusedFramesBeforeRelease = 600;
-
     private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private long _frame;
 
@@ -64,31 +62,9 @@ internal sealed unsafe class GpuTextures : IDisposable
     }
 
     /// <summary>Advances the frame count and releases copies unused for long.</summary>
-    public void EndFrame()
-    {
-        _frame++;
-        if (_frame % 120 != 0)
-        {
-            return;
-        }
-        foreach (var pair in _entries)
-        {
-            if (_frame - pair.Value.LastUsed > UnusedFramesBeforeRelease)
-            {
-                Rl.UnloadTexture(pair.Value.Gpu);
-                _entries.Remove(pair.Key);
-            }
-        }
-    }
+    public void EndFrame() => GpuCopies.Sweep(_entries, ++_frame, static e => e.LastUsed, static e => Rl.UnloadTexture(e.Gpu));
 
-    public void Dispose()
-    {
-        foreach (var entry in _entries.Values)
-        {
-            Rl.UnloadTexture(entry.Gpu);
-        }
-        _entries.Clear();
-    }
+    public void Dispose() => GpuCopies.ReleaseAll(_entries, static e => Rl.UnloadTexture(e.Gpu));
 
     private Texture2D Upload(Texture texture)
     {
