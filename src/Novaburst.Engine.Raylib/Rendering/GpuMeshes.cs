@@ -1,5 +1,4 @@
 using System.Numerics;
-using Novaburst.Engine.Mathematics;
 using EngineMesh = Novaburst.Engine.Graphics.Mesh;
 using Rl = Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
@@ -98,24 +97,11 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return gpu;
     }
 
+    /// <summary>Normals for a mesh that has none, without changing the mesh itself.</summary>
     private static Vector3[] SmoothNormals(EngineMesh mesh)
     {
-        var vertices = mesh.Vertices;
-        var indices = mesh.Indices;
-        var normals = new Vector3[vertices.Length];
-        for (int t = 0; t + 2 < indices.Length; t += 3)
-        {
-            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
-            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-            normals[a] += face;
-            normals[b] += face;
-            normals[c] += face;
-        }
-        for (int i = 0; i < normals.Length; i++)
-        {
-            float length = normals[i].Length();
-            normals[i] = length > 1e-12f ? normals[i] / length : Axes.Up;
-        }
+        var normals = new Vector3[mesh.Vertices.Length];
+        EngineMesh.SmoothNormals(mesh.Vertices, mesh.Indices, normals);
         return normals;
     }
 

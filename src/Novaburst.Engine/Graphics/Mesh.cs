@@ -80,11 +80,19 @@ public sealed class Mesh
     public void RecalculateNormals()
     {
         var normals = Normals is { } n && n.Length == Vertices.Length ? n : new Vector3[Vertices.Length];
-        Array.Clear(normals);
-        for (int t = 0; t < Indices.Length; t += 3)
+        SmoothNormals(Vertices, Indices, normals);
+        Normals = normals;
+        Version++;
+    }
+
+    /// <summary>Writes smooth normals of a triangle list into <paramref name="normals"/> (one per vertex).</summary>
+    public static void SmoothNormals(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, Span<Vector3> normals)
+    {
+        normals.Clear();
+        for (int t = 0; t + 2 < indices.Length; t += 3)
         {
-            int a = Indices[t], b = Indices[t + 1], c = Indices[t + 2];
-            var face = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
             normals[a] += face;
             normals[b] += face;
             normals[c] += face;
@@ -94,8 +102,6 @@ public sealed class Mesh
             float length = normals[i].Length();
             normals[i] = length > 1e-12f ? normals[i] / length : Axes.Up;
         }
-        Normals = normals;
-        Version++;
     }
 
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
