@@ -23,6 +23,16 @@ public abstract partial class Behaviour
     public void ScheduleRepeating(string methodName, double delaySeconds, double intervalSeconds) =>
         Schedule(methodName, delaySeconds, repeats: true, intervalSeconds > 0 ? intervalSeconds : 0);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> once after <paramref name="delaySeconds"/> of game time, with the same timing and
+    /// lifetime as <see cref="ScheduleCall(string, double)"/>; the handle cancels it.
+    /// </summary>
+    public CallHandle Schedule(Action action, double delaySeconds) => Schedule(action, delaySeconds, repeats: false, 0);
+
+    /// <summary>Calls <paramref name="action"/> after a delay, then every interval, like <see cref="ScheduleRepeating(string, double, double)"/>.</summary>
+    public CallHandle ScheduleRepeating(Action action, double delaySeconds, double intervalSeconds) =>
+        Schedule(action, delaySeconds, repeats: true, intervalSeconds > 0 ? intervalSeconds : 0);
+
     /// <summary>Cancels every pending call of the method.</summary>
     public void CancelScheduledCall(string methodName)
     {
@@ -37,7 +47,7 @@ public abstract partial class Behaviour
             if (call.MethodName == methodName)
             {
                 list.RemoveAt(i);
-                Engine.CancelCall(call);
+                Engine.Calls.Cancel(call);
             }
         }
     }
@@ -51,7 +61,7 @@ public abstract partial class Behaviour
         }
         for (int i = list.Count - 1; i >= 0; i--)
         {
-            Engine.CancelCall(list[i]);
+            Engine.Calls.Cancel(list[i]);
         }
         list.Clear();
     }
@@ -78,6 +88,25 @@ public abstract partial class Behaviour
 
     internal void ForgetScheduledCall(ScheduledCall call) => _scheduledCalls?.Remove(call);
 
+    internal void CancelScheduledCall(ScheduledCall call)
+    {
+        ForgetScheduledCall(call);
+        Engine.Calls.Cancel(call);
+    }
+
+    private CallHandle Schedule(Action action, double delaySeconds, bool repeats, double interval)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (IsDestroyed)
+        {
+            return default;
+        }
+        var call = Engine.Calls.NewCall(this, action.Method.Name, action, repeats, interval);
+        (_scheduledCalls ??= []).Add(call);
+        Engine.Calls.Enqueue(call, Engine.Time.Time + (delaySeconds > 0 ? delaySeconds : 0));
+        return new CallHandle(call);
+    }
+
     private void Schedule(string methodName, double delaySeconds, bool repeats, double interval)
     {
         ArgumentNullException.ThrowIfNull(methodName);
@@ -91,8 +120,8 @@ public abstract partial class Behaviour
             Engine.Log.Error($"{GetType().Name} has no parameterless method '{methodName}' to schedule.");
             return;
         }
-        var call = Engine.NewScheduledCall(this, methodName, action, repeats, interval);
+        var call = Engine.Calls.NewCall(this, methodName, action, repeats, interval);
         (_scheduledCalls ??= []).Add(call);
-        Engine.EnqueueCall(call, Engine.Time.Time + (delaySeconds > 0 ? delaySeconds : 0));
+        Engine.Calls.Enqueue(call, Engine.Time.Time + (delaySeconds > 0 ? delaySeconds : 0));
     }
 }

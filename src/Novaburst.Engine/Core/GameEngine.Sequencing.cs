@@ -81,6 +81,13 @@ public sealed partial class GameEngine
         {
             AdvanceSequence(awaited, frame);
         }
+        else if (s.AwaitedSequences is { } all)
+        {
+            for (int i = 0; i < all.Length; i++)
+            {
+                AdvanceSequence(all[i], frame);
+            }
+        }
         s.Resume(this, checkWait: true);
     }
 }

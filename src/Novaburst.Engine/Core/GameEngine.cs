@@ -5,6 +5,8 @@ using Novaburst.Engine.Resources;
 using Novaburst.Engine.Scenes;
 using Novaburst.Engine.Timing;
 
+using Novaburst.Engine.Tweening;
+
 namespace Novaburst.Engine.Core;
 
 /// <summary>
@@ -17,7 +19,7 @@ namespace Novaburst.Engine.Core;
 /// <item>physics steps: one per 0.02 s of game time that has passed (none while the time scale is 0);</item>
 /// <item>the pointer is routed: UI widgets first, then the nearest 3D collider;</item>
 /// <item>frame updates;</item>
-/// <item>scheduled calls that are due, then timed sequences;</item>
+/// <item>scheduled calls that are due, then tweens, then timed sequences;</item>
 /// <item>after-frame updates;</item>
 /// <item>destruction requested during the frame takes effect.</item>
 /// </list>
@@ -39,6 +41,7 @@ public sealed partial class GameEngine
         Clock = Options.Clock;
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
         Random = new Random(Options.RandomSeed);
+        Tweens = new TweenSystem(Time);
         Scenes = new SceneManager(this, Options.BootSceneName);
     }
 
@@ -53,6 +56,9 @@ public sealed partial class GameEngine
     public SceneManager Scenes { get; }
 
     public ResourceRegistry Resources { get; } = new();
+
+    /// <summary>Tweens on the engine clock, advanced after scheduled calls and before timed sequences.</summary>
+    public TweenSystem Tweens { get; }
 
     public Log Log { get; } = new();
 
@@ -85,6 +91,7 @@ public sealed partial class GameEngine
             RoutePointer();
             RunPhase(Phase.Frame);
             RunScheduledCalls();
+            Tweens.Advance();
             RunSequences();
             RunPhase(Phase.AfterFrame);
             ApplyDestruction();

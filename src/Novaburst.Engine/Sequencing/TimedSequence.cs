@@ -1,6 +1,7 @@
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Scenes;
 using Novaburst.Engine.Timing;
+using Novaburst.Engine.Tweening;
 
 namespace Novaburst.Engine.Sequencing;
 
@@ -41,6 +42,9 @@ public sealed class TimedSequence
 
     /// <summary>The sequence this one waits for, so the phase can advance that one first.</summary>
     internal TimedSequence? AwaitedSequence => _wait.Kind == WaitKind.Sequence ? (TimedSequence)_wait.Target! : null;
+
+    /// <summary>The sequences this one waits for all of, so the phase can advance those first.</summary>
+    internal TimedSequence[]? AwaitedSequences => _wait.Kind == WaitKind.AllSequences ? (TimedSequence[])_wait.Target! : null;
 
     /// <summary>Ends the sequence; nothing more of it runs. Safe to call from inside the sequence itself.</summary>
     public void Stop() => End();
@@ -133,8 +137,22 @@ public sealed class TimedSequence
         WaitKind.While => !((Func<bool>)_wait.Target!)(),
         WaitKind.Sequence => !((TimedSequence)_wait.Target!).IsRunning,
         WaitKind.Operation => ((AsyncOperation)_wait.Target!).IsDone,
+        WaitKind.Tween => !((Tween)_wait.Target!).IsLive((int)_wait.Duration),
+        WaitKind.AllSequences => AllEnded((TimedSequence[])_wait.Target!),
         _ => true,
     };
+
+    private static bool AllEnded(TimedSequence[] sequences)
+    {
+        for (int i = 0; i < sequences.Length; i++)
+        {
+            if (sequences[i].IsRunning)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     private void Release()
     {

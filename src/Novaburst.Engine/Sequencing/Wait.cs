@@ -1,4 +1,5 @@
 using Novaburst.Engine.Scenes;
+using Novaburst.Engine.Tweening;
 
 namespace Novaburst.Engine.Sequencing;
 
@@ -68,6 +69,20 @@ public readonly struct Wait
     {
         ArgumentNullException.ThrowIfNull(operation);
         return new(WaitKind.Operation, 0, operation);
+    }
+
+    /// <summary>Resumes in the first later sequence phase where the tween has completed or been stopped.</summary>
+    public static Wait For(TweenHandle tween) =>
+        tween.Target is { } t ? new(WaitKind.Tween, tween.Version, t) : NextFrame;
+
+    /// <summary>
+    /// Resumes once every one of <paramref name="sequences"/> has ended, in the same sequence phase as the last of
+    /// them ends there. None, or all already ended: the next frame.
+    /// </summary>
+    public static Wait ForAll(params TimedSequence[] sequences)
+    {
+        ArgumentNullException.ThrowIfNull(sequences);
+        return new(WaitKind.AllSequences, 0, sequences);
     }
 
     private static double NonNegative(double seconds) => seconds > 0 ? seconds : 0;

@@ -9,4 +9,6 @@ internal enum WaitKind
     While,
     Sequence,
     Operation,
+    Tween,
+    AllSequences,
 }

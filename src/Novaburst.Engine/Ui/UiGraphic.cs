@@ -1,6 +1,7 @@
 using Novaburst.Engine.Animation;
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Mathematics;
+using Novaburst.Engine.Tweening;
 
 namespace Novaburst.Engine.Ui;
 
@@ -11,7 +12,9 @@ namespace Novaburst.Engine.Ui;
 public abstract class UiGraphic : Behaviour, IColorTarget
 {
     private UiRect? _rect;
-    private AlphaFade _fade;
+    private float _fadeAlpha = 1f;
+    private TweenHandle _fade;
+    private Action<float>? _setFadeAlpha;
 
     public ColorRgba Color { get; set; } = ColorRgba.White;
 
@@ -28,9 +31,9 @@ public abstract class UiGraphic : Behaviour, IColorTarget
     public bool RaycastTarget { get; set; }
 
     /// <summary>The cross-fade's current alpha multiplier; 1 when none was started.</summary>
-    public float FadeAlpha => _fade.IsSet ? _fade.Value(Engine.Time, 1f) : 1f;
+    public float FadeAlpha => _fadeAlpha;
 
-    public bool IsFading => _fade.IsSet && _fade.IsRunning(Engine.Time);
+    public bool IsFading => _fade.IsRunning;
 
     /// <summary>This widget's rectangle; added with the widget when its object has none.</summary>
     public UiRect Rect => _rect is { IsDestroyed: false } ? _rect : _rect = UiRect.Of(this);
@@ -47,9 +50,20 @@ public abstract class UiGraphic : Behaviour, IColorTarget
     /// </summary>
     public void CrossFadeAlpha(float target, float seconds, bool ignoreTimeScale = false)
     {
-        var time = Engine.Time;
-        _fade = AlphaFade.Begin(FadeAlpha, Math.Clamp(target, 0f, 1f), seconds, ignoreTimeScale, time);
+        _fade.Stop();
+        if (!(seconds > 0))
+        {
+            _fadeAlpha = Math.Clamp(target, 0f, 1f);
+            return;
+        }
+        _fade = Engine.Tweens.Float(_fadeAlpha, Math.Clamp(target, 0f, 1f), seconds, _setFadeAlpha ??= SetFadeAlpha, SceneObject);
+        if (ignoreTimeScale)
+        {
+            _fade.RealTime();
+        }
     }
+
+    private void SetFadeAlpha(float alpha) => _fadeAlpha = alpha;
 
     internal ColorRgba Shade(float groupAlpha)
     {

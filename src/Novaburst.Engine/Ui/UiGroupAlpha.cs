@@ -1,4 +1,5 @@
 using Novaburst.Engine.Core;
+using Novaburst.Engine.Tweening;
 
 namespace Novaburst.Engine.Ui;
 
@@ -9,15 +10,16 @@ namespace Novaburst.Engine.Ui;
 public sealed class UiGroupAlpha : Behaviour
 {
     private float _alpha = 1f;
-    private AlphaFade _fade;
+    private TweenHandle _fade;
+    private Action<float>? _setAlpha;
 
     public float Alpha
     {
-        get => _fade.IsSet ? _fade.Value(Engine.Time, _alpha) : _alpha;
+        get => _alpha;
         set
         {
-            _fade = default;
-            _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            _fade.Stop();
+            SetAlpha(value);
         }
     }
 
@@ -27,15 +29,25 @@ public sealed class UiGroupAlpha : Behaviour
     /// <summary>False: buttons in the subtree take taps but do not click.</summary>
     public bool Interactable { get; set; } = true;
 
-    public bool IsFading => _fade.IsSet && _fade.IsRunning(Engine.Time);
+    public bool IsFading => _fade.IsRunning;
 
     /// <summary>Fades <see cref="Alpha"/> from where it is to <paramref name="target"/> over game (or real) seconds.</summary>
     public void FadeTo(float target, float seconds, bool ignoreTimeScale = false)
     {
-        float from = Alpha;
-        _alpha = Math.Clamp(target, 0f, 1f);
-        _fade = AlphaFade.Begin(from, _alpha, seconds, ignoreTimeScale, Engine.Time);
+        _fade.Stop();
+        if (!(seconds > 0))
+        {
+            SetAlpha(target);
+            return;
+        }
+        _fade = Engine.Tweens.Float(_alpha, Math.Clamp(target, 0f, 1f), seconds, _setAlpha ??= SetAlpha, SceneObject);
+        if (ignoreTimeScale)
+        {
+            _fade.RealTime();
+        }
     }
+
+    private void SetAlpha(float value) => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     /// <summary>False when an enabled group on the object or above it turns interaction off.</summary>
     public static bool AllowsInteraction(SceneObject obj)

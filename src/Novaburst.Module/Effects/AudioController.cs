@@ -1,33 +1,54 @@
 using Novaburst.Engine.Audio;
 using Novaburst.Engine.Sequencing;
+using Novaburst.Engine.Tweening;
 
 namespace Novaburst.Module.Effects;
 
 /// <summary>Volume fades of a sound source; each returns a timed sequence for the caller to start.</summary>
 public static class AudioController
 {
-    /// <summary>Lowers the volume linearly from its current value to 0 over <paramref name="FadeTime"/>, then stops the source.</summary>
+    /// <summary>
+    /// Lowers the volume from its current value V by V × frame time / <paramref name="FadeTime"/> each frame, then, on
+    /// the frame after it reaches 0, stops the source. A source already silent stops at once.
+    /// </summary>
     public static IEnumerator<Wait> FadeOut(AudioSource audioSource, float FadeTime)
     {
         float startVolume = audioSource.Volume;
-        while (audioSource.Volume > 0)
+        var fade = Volume(audioSource, 0f, startVolume, FadeTime);
+        try
         {
-            // Volume clamps at 0; a fade time of 0 or less silences at once.
-            audioSource.Volume -= FadeTime > 0 ? startVolume * audioSource.Engine.Time.DeltaTime / FadeTime : startVolume;
-            yield return Wait.NextFrame;
+            if (fade.IsRunning)
+            {
+                yield return Wait.For(fade);
+            }
+            audioSource.Stop();
         }
-        audioSource.Stop();
+        finally
+        {
+            fade.Stop();
+        }
     }
 
-    /// <summary>Starts the source at volume 0 and raises it linearly to 1 over <paramref name="FadeTime"/>.</summary>
+    /// <summary>Starts the source at volume 0 and raises it by frame time / <paramref name="FadeTime"/> each frame up to 1.</summary>
     public static IEnumerator<Wait> FadeIn(AudioSource audioSource, float FadeTime)
     {
         audioSource.Play();
         audioSource.Volume = 0;
-        while (audioSource.Volume < 1)
+        var fade = Volume(audioSource, 1f, 1f, FadeTime);
+        try
         {
-            audioSource.Volume += FadeTime > 0 ? audioSource.Engine.Time.DeltaTime / FadeTime : 1f;
-            yield return Wait.NextFrame;
+            if (fade.IsRunning)
+            {
+                yield return Wait.For(fade);
+            }
+        }
+        finally
+        {
+            fade.Stop();
         }
     }
+
+    // A constant-rate step that reads the clamped volume back each frame, as the fade loops always have.
+    private static TweenHandle Volume(AudioSource source, float target, float amount, float seconds) =>
+        source.Engine.Tweens.Rate(() => source.Volume, v => source.Volume = v, target, amount, seconds, source.SceneObject);
 }
