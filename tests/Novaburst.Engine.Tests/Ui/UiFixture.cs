@@ -1,4 +1,4 @@
-using System.Numerics;
+using Novaburst.Engine.Building;
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Mathematics;
 using Novaburst.Engine.Ui;
@@ -23,31 +23,22 @@ internal sealed class UiFixture
 
     public SceneObject Root => Canvas.SceneObject;
 
-    public Canvas AddCanvas(string name, int sortOrder = 0)
-    {
-        var canvas = Engine.Create(name).AddComponent(new Canvas { SortOrder = sortOrder });
-        return canvas;
-    }
+    public Canvas AddCanvas(string name, int sortOrder = 0) =>
+        Tree.Canvas(name, sortOrder).Build(Engine).Require<Canvas>("");
 
     /// <summary>A widget with its bottom-left corner at (x, y) of its parent's rectangle.</summary>
-    public UiRect Place(string name, SceneObject? parent, float x, float y, float width, float height)
-    {
-        var rect = Engine.Create(name, parent ?? Root).AddComponent(new UiRect());
-        rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
-        return rect;
-    }
+    public UiRect Place(string name, SceneObject? parent, float x, float y, float width, float height) =>
+        Add(Tree.Rect(name), parent, x, y, width, height).Require<UiRect>("");
 
-    public UiImage Image(string name, SceneObject? parent, float x, float y, float width, float height)
-    {
-        var rect = Place(name, parent, x, y, width, height);
-        return rect.SceneObject.AddComponent(new UiImage());
-    }
+    public UiImage Image(string name, SceneObject? parent, float x, float y, float width, float height) =>
+        Add(Tree.Image(name), parent, x, y, width, height).Require<UiImage>("");
 
-    public UiButton Button(string name, SceneObject? parent, float x, float y, float width, float height)
-    {
-        var image = Image(name, parent, x, y, width, height);
-        return image.SceneObject.AddComponent(new UiButton());
-    }
+    public UiButton Button(string name, SceneObject? parent, float x, float y, float width, float height) =>
+        Add(Tree.Button(name), parent, x, y, width, height).Require<UiButton>("");
+
+    /// <summary>Builds <paramref name="node"/> under <paramref name="parent"/> (the canvas when null), placed as given.</summary>
+    public SceneObject Add(Node node, SceneObject? parent, float x, float y, float width, float height) =>
+        node.Place(x, y, width, height).Build(Engine, parent ?? Root);
 
     public static ScreenRect ScreenRectOf(UiRect rect)
     {

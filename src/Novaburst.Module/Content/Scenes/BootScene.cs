@@ -1,4 +1,5 @@
 using System.Numerics;
+using Novaburst.Engine.Building;
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Mathematics;
 using Novaburst.Engine.Rendering;
@@ -6,6 +7,8 @@ using Novaburst.Engine.Ui;
 using Novaburst.Module.Assets;
 using Novaburst.Module.Bridge;
 using Novaburst.Module.Universe;
+
+using static Novaburst.Engine.Building.Tree;
 
 namespace Novaburst.Module.Content.Scenes;
 
@@ -28,39 +31,19 @@ public static class BootScene
             var fetcher = bridge.AddComponent(new FetchAssetManager());
             bridge.AddComponent(new CommunicationDispatcher { fetchAssetManager = fetcher });
 
-            BuildProgressBar(engine);
+            ProgressBar().Build(engine);
         }
     }
 
-    private const float ProgressBarHeight = 10f;
-    private const float ProgressBarTopMargin = 36f;
-    private const float ProgressBarSideMargin = 48f;
-
     /// <summary>A slim bar under the top edge of the 1080x1920 reference screen, above every game canvas.</summary>
-    private static void BuildProgressBar(GameEngine engine)
-    {
-        var canvasObject = engine.Create("Boot Canvas");
-        canvasObject.AddComponent(new Canvas { SortOrder = 1000 });
-
-        var track = engine.Create("Download Progress", canvasObject);
-        var trackRect = track.AddComponent(new UiRect());
-        trackRect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        trackRect.Pivot = new Vector2(0.5f, 1);
-        trackRect.AnchoredPosition = new Vector2(0, -ProgressBarTopMargin);
-        trackRect.SizeDelta = new Vector2(-2 * ProgressBarSideMargin, ProgressBarHeight);
-        var trackImage = track.AddComponent(new UiImage { Color = new ColorRgba(1, 1, 1, 0.18f), RaycastTarget = false });
-
-        var bar = engine.Create("Fill", track);
-        bar.AddComponent(new UiRect()).StretchAll();
-        var fill = bar.AddComponent(new UiImage
+    private static Node ProgressBar() =>
+        Canvas("Boot Canvas", sortOrder: 1000).Children(
+            Image("Download Progress").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Offset(0, -36).Size(-96, 10)
+                .Color(new ColorRgba(1, 1, 1, 0.18f)).NoTaps().Inactive().Children(
+                    Image("Fill").Stretch().Color(ColorRgba.FromBytes(0x66, 0xff, 0xcc)).Fill(ImageFillMode.Horizontal, 0).NoTaps()))
+        .With(root => new DownloadProgressBar
         {
-            Color = ColorRgba.FromBytes(0x66, 0xff, 0xcc),
-            FillMode = ImageFillMode.Horizontal,
-            FillAmount = 0,
-            RaycastTarget = false,
+            track = root.Require<UiImage>("Download Progress"),
+            fill = root.Require<UiImage>("Download Progress/Fill"),
         });
-
-        canvasObject.AddComponent(new DownloadProgressBar { track = trackImage, fill = fill });
-        track.SetActive(false);
-    }
 }

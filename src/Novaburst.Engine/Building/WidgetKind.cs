@@ -1,0 +1,10 @@
+namespace Novaburst.Engine.Building;
+
+internal enum WidgetKind
+{
+    None,
+    Rect,
+    Image,
+    Text,
+    Canvas,
+}
