@@ -86,6 +86,14 @@ public sealed class HeadlessGame
     /// <summary>Taps the centre of a named object: its widget rectangle, else its collider seen by the main camera.</summary>
     public void Tap(string path) => Tap(ScreenPointOf(path));
 
+    public void Tap(SceneObject obj) => Tap(ScreenPointOf(obj));
+
+    /// <summary>
+    /// Loads a scene of its own holding only a screen canvas with the template at <paramref name="templatePath"/>
+    /// under it, and runs frames until the scene is loaded (so the template's behaviours have started).
+    /// </summary>
+    public MountedScreen MountScreen(string templatePath) => MountedScreen.Mount(this, templatePath);
+
     public void Press(float x, float y)
     {
         InputSteps.Press(Input, x, y);
@@ -136,19 +144,20 @@ public sealed class HeadlessGame
     public static string? TextOf(SceneObject obj) => obj.GetComponent<ITextSource>()?.Text;
 
     /// <summary>The screen point a tap on the object aims at.</summary>
-    public Vector2 ScreenPointOf(string path)
+    public Vector2 ScreenPointOf(string path) => ScreenPointOf(Get(path));
+
+    public Vector2 ScreenPointOf(SceneObject obj)
     {
-        var obj = Get(path);
         if (obj.GetComponent<IScreenRectSource>() is { } widget && widget.TryGetScreenRect(out var rect))
         {
             return rect.Center;
         }
-        var camera = Engine.MainCamera ?? throw new InvalidOperationException($"'{path}' has no widget rectangle and there is no main camera.");
+        var camera = Engine.MainCamera ?? throw new InvalidOperationException($"'{obj.Path}' has no widget rectangle and there is no main camera.");
         var center = obj.GetComponent<Collider>() is { } collider ? collider.Bounds.Center : obj.Transform.Position;
         var screen = camera.WorldToScreenPoint(center);
         if (screen.Z <= 0)
         {
-            throw new InvalidOperationException($"'{path}' is behind the main camera.");
+            throw new InvalidOperationException($"'{obj.Path}' is behind the main camera.");
         }
         return new Vector2(screen.X, screen.Y);
     }

@@ -39,5 +39,8 @@ public sealed class ResourceRegistry
         return asset as T;
     }
 
+    /// <summary>The paths of the registered templates.</summary>
+    public IReadOnlyCollection<string> TemplatePaths => _templates.Keys;
+
     public IEnumerable<string> Paths => _templates.Keys.Concat(_assets.Keys);
 }

@@ -9,7 +9,7 @@ namespace Novaburst.Engine.Scenes;
 public sealed class SceneManager
 {
     private readonly GameEngine _engine;
-    private readonly Dictionary<string, Action<Scene>> _definitions = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action<GameEngine, Scene>> _definitions = new(StringComparer.Ordinal);
     private readonly List<Scene> _loaded = [];
     private readonly List<SceneOperation> _pending = [];
 
@@ -49,8 +49,14 @@ public sealed class SceneManager
 
     public bool IsDefined(string name) => _definitions.ContainsKey(name);
 
-    /// <summary>Registers a scene by name; <paramref name="build"/> creates its objects when it loads.</summary>
-    public void Define(string name, Action<Scene> build) => _definitions[name] = build;
+    /// <summary>The names of the defined scenes.</summary>
+    public IReadOnlyCollection<string> DefinedNames => _definitions.Keys;
+
+    /// <summary>
+    /// Registers a scene by name; <paramref name="build"/> creates its objects when it loads, given the engine and
+    /// the new scene. Root objects it creates go to that scene.
+    /// </summary>
+    public void Define(string name, Action<GameEngine, Scene> build) => _definitions[name] = build;
 
     /// <summary>Starts an additive load; null (and an error in the log) when no scene has that name.</summary>
     public SceneOperation? LoadAdditiveAsync(string name)
@@ -130,7 +136,7 @@ public sealed class SceneManager
         {
             using (_engine.BeginBuild())
             {
-                _definitions[op.SceneName](scene);
+                _definitions[op.SceneName](_engine, scene);
             }
         }
         finally

@@ -28,24 +28,17 @@ public static class SceneQuery
         }
         json.WriteEndArray();
         json.WriteStartArray("objects");
-        foreach (var scene in engine.Scenes.LoadedScenes)
+        foreach (var obj in engine.WalkObjects(includeInactive: true))
         {
-            foreach (var root in scene.RootObjects)
-            {
-                WriteObject(json, engine, root, scene.Name + "/" + root.Name);
-            }
+            WriteObject(json, engine, obj);
         }
         json.WriteEndArray();
     });
 
-    private static void WriteObject(Utf8JsonWriter json, GameEngine engine, SceneObject obj, string path)
+    private static void WriteObject(Utf8JsonWriter json, GameEngine engine, SceneObject obj)
     {
-        if (obj.IsDestroyed)
-        {
-            return;
-        }
         json.WriteStartObject();
-        json.WriteString("path", path);
+        json.WriteString("path", obj.Scene.Name + "/" + obj.Path);
         json.WriteString("name", obj.Name);
         json.WriteString("tag", obj.Tag);
         json.WriteBoolean("active", obj.ActiveInHierarchy);
@@ -98,10 +91,5 @@ public static class SceneQuery
             json.WriteNull("text");
         }
         json.WriteEndObject();
-
-        foreach (var child in obj.Children)
-        {
-            WriteObject(json, engine, child, path + "/" + child.Name);
-        }
     }
 }

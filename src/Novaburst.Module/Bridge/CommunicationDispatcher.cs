@@ -266,29 +266,13 @@ public sealed partial class CommunicationDispatcher : Behaviour, IEngineDispatch
     private void WriteActiveObjectListing()
     {
         var log = Engine.Log;
-        foreach (var scene in Engine.Scenes.LoadedScenes)
+        foreach (var obj in Engine.WalkObjects())
         {
-            foreach (var root in scene.RootObjects)
+            log.Line(obj + " is an active object");
+            foreach (var child in obj.Children)
             {
-                WriteActive(log, root);
+                log.Line(child + " is an active child");
             }
-        }
-    }
-
-    private static void WriteActive(Engine.Logging.Log log, SceneObject obj)
-    {
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
-        }
-        log.Line(obj + " is an active object");
-        foreach (var child in obj.Children)
-        {
-            log.Line(child + " is an active child");
-        }
-        foreach (var child in obj.Children)
-        {
-            WriteActive(log, child);
         }
     }
 
@@ -328,34 +312,5 @@ public sealed partial class CommunicationDispatcher : Behaviour, IEngineDispatch
     private static Gyrometer RequireGyro(SceneObject obj) =>
         obj.GetComponent<Gyrometer>() ?? throw new InvalidOperationException($"'{obj.Name}' has no Gyrometer");
 
-    private SceneObject? FindIncludingInactive(string tag)
-    {
-        foreach (var scene in Engine.Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.RootObjects)
-            {
-                if (FindTagged(root, tag) is { } found)
-                {
-                    return found;
-                }
-            }
-        }
-        return null;
-    }
-
-    private static SceneObject? FindTagged(SceneObject obj, string tag)
-    {
-        if (obj.Tag == tag && !obj.IsDestroyed)
-        {
-            return obj;
-        }
-        foreach (var child in obj.Children)
-        {
-            if (FindTagged(child, tag) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
+    private SceneObject? FindIncludingInactive(string tag) => Engine.FindWithTag(tag, includeInactive: true);
 }

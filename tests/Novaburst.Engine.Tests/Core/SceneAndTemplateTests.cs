@@ -70,7 +70,7 @@ public class SceneAndTemplateTests
     [Fact]
     public void AdditiveLoadCompletesOnALaterFrameBesideTheBootScene()
     {
-        _engine.Scenes.Define("Map", scene => _engine.Create("MapRoot").Tag = "MapTag");
+        _engine.Scenes.Define("Map", (engine, _) => engine.Create("MapRoot").Tag = "MapTag");
         var load = _engine.Scenes.LoadAdditiveAsync("Map")!;
         Assert.False(load.IsDone);
         Assert.Equal(1, _engine.Scenes.SceneCount);
@@ -93,8 +93,8 @@ public class SceneAndTemplateTests
     public void UnloadDestroysTheSceneButNeverTheBootScene()
     {
         _engine.Create("CommunicationDispatcher");
-        _engine.Scenes.Define("NonGyroGame", scene =>
-            _engine.Create("Universe").AddComponent(new LifecycleProbe(_journal, "universe")));
+        _engine.Scenes.Define("NonGyroGame", (engine, _) =>
+            engine.Create("Universe").AddComponent(new LifecycleProbe(_journal, "universe")));
         var load = _engine.Scenes.LoadAdditiveAsync("NonGyroGame")!;
         _engine.Step(3);
         _engine.Scenes.SetActiveScene(load.Scene!);

@@ -159,7 +159,7 @@ public class SequenceWaitTests
     [Fact]
     public void WaitsForASceneLoad()
     {
-        _engine.Scenes.Define("Level", _ => _engine.Create("Gate"));
+        _engine.Scenes.Define("Level", (engine, _) => engine.Create("Gate"));
         SceneObject? gate = null;
         IEnumerator<Wait> Load()
         {

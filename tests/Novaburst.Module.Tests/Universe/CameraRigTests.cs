@@ -13,9 +13,9 @@ public class CameraRigTests
     public void ASecondRootCameraSwitchDestroysItsOwnObjectAndTheFirstStays()
     {
         var first = cameraRootSwitch.Instance!;
-        _module.Engine.Scenes.Define("Extra", _ =>
+        _module.Engine.Scenes.Define("Extra", (engine, _) =>
         {
-            var camera = _module.Engine.Create("Second Root Camera");
+            var camera = engine.Create("Second Root Camera");
             camera.AddComponent(new Camera());
             camera.AddComponent(new cameraRootSwitch());
         });

@@ -1,3 +1,4 @@
+using Novaburst.Engine.Core;
 using Novaburst.Engine.Scenes;
 using Novaburst.Module.Around;
 
@@ -6,9 +7,8 @@ namespace Novaburst.Module.Content.Scenes;
 /// <summary>"VexoAroundScene": the AR hunt.</summary>
 public static class AroundScene
 {
-    public static void Build(Scene scene)
+    public static void Build(GameEngine engine, Scene scene)
     {
-        var engine = ModuleRuntime.Engine;
         var manager = engine.Create("GameManager");
         manager.AddComponent(new GameManagerScript());
         var arCamera = CameraRig.BuildArCamera(engine, null);

@@ -1,3 +1,4 @@
+using Novaburst.Engine.Core;
 using Novaburst.Engine.Scenes;
 using Novaburst.Module.Map;
 
@@ -6,9 +7,8 @@ namespace Novaburst.Module.Content.Scenes;
 /// <summary>"Map": the level map.</summary>
 public static class MapScene
 {
-    public static void Build(Scene scene)
+    public static void Build(GameEngine engine, Scene scene)
     {
-        var engine = ModuleRuntime.Engine;
         var manager = engine.Create("MapManager");
         manager.AddComponent(new MapManagerScript());
     }

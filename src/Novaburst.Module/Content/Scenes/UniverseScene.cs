@@ -1,3 +1,4 @@
+using Novaburst.Engine.Core;
 using Novaburst.Engine.Scenes;
 using Novaburst.Module.Bridge;
 using Novaburst.Module.Universe;
@@ -8,9 +9,8 @@ namespace Novaburst.Module.Content.Scenes;
 /// <summary>"NonGyroGame": the plain Universe game.</summary>
 public static class UniverseScene
 {
-    public static void Build(Scene scene)
+    public static void Build(GameEngine engine, Scene scene)
     {
-        var engine = ModuleRuntime.Engine;
         var universe = engine.Create("UniverseNonGyro");
         universe.Tag = SceneObjects.UniverseNonGyroObjectKey;
         universe.AddComponent(new UniverseNonGyroController());
