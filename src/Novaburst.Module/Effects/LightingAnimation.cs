@@ -49,7 +49,9 @@ public sealed class LightingAnimation : Behaviour
             }
             else
             {
-                Span<Vector3> segment = [linePoints[i], linePoints[i + lightingLength]];
+                Span<Vector3> segment = stackalloc Vector3[2];
+                segment[0] = linePoints[i];
+                segment[1] = linePoints[i + lightingLength];
                 _line.SetPoints(segment);
             }
         }

@@ -51,6 +51,9 @@ public sealed class TypeEffect : Behaviour
         tapIsAllowed = false;
         text ??= GetComponent<UiText>();
         string full = fullText ?? "";
+        // As the decimal the delay was written as: 0.05f widened directly is a hair over 0.05 s and would cost
+        // every character an extra frame.
+        double seconds = delay is > -1e9f and < 1e9f ? (double)(decimal)delay : delay;
         bool handedOver = false;
         try
         {
@@ -61,7 +64,7 @@ public sealed class TypeEffect : Behaviour
                 {
                     text.Text = currentText;
                 }
-                yield return Wait.Seconds(delay);
+                yield return Wait.Seconds(seconds);
             }
             text?.CrossFadeAlpha(0f, FadeSeconds);
             ScheduleCall(nameof(ResetText), ResetSeconds);
