@@ -289,7 +289,7 @@ public sealed class ArchiveCache
     {
         try
         {
-            if (Directory.Exists(Folder))
+            if (Directory.Exists(Folder) && IsOwnFolder())
             {
                 foreach (var temp in Directory.EnumerateFiles(Folder, "*" + TempExtension))
                 {
