@@ -58,6 +58,19 @@ public sealed class RemotePictureTests : IDisposable
         Assert.Null(loader.LastError);
     }
 
+    [Fact]
+    public void APlainHttpPictureUrlIsRefusedWithoutARequest()
+    {
+        var (loader, _) = ImageFromUrl();
+        string url = _rig.BaseUrl.Replace("https://", "http://", StringComparison.Ordinal) + "gift.png";
+
+        loader.url = url;
+        Assert.True(_rig.Settle(() => loader.LastError is not null));
+
+        Assert.Equal("Provided url has invalid value: " + url, loader.LastError);
+        Assert.Equal(0, _rig.Server.RequestCount);
+    }
+
     public static TheoryData<string, byte[], string> RefusedPictures => new()
     {
         // A few kilobytes whose image data inflates to 16 MiB behind a 4x4 header.
