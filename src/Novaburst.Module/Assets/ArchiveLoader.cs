@@ -40,27 +40,6 @@ public sealed class ArchiveLoader : IDisposable
         return Task.Run(() => LoadCore(url, version, expectedKind));
     }
 
-    private static bool IsExpected(AssetArchive archive, string? expectedKind) => expectedKind is null || archive.Kind == expectedKind;
-
-    /// <summary>
-    /// The cache read, on its own thread so that the fetch's time-out bounds it: a read that has not ended by then
-    /// (an entry that blocks when opened) fails the fetch as a time-out, and its entry is deleted.
-    /// </summary>
-    private async Task<byte[]?> ReadCache(string url, uint version, CancellationToken deadline)
-    {
-        var cache = Cache!;
-        var read = Task.Run(() => cache.TryRead(url, version), CancellationToken.None);
-        try
-        {
-            return await read.WaitAsync(deadline).ConfigureAwait(false);
-        }
-        catch (OperationCanceledException) when (deadline.IsCancellationRequested)
-        {
-            cache.Delete(url, version);
-            throw new ContentRequestException($"Request timed out after {Client.Timeout.TotalSeconds:0.###} s reading the cache: {url}");
-        }
-    }
-
     public void Dispose()
     {
         if (_ownsClient)
@@ -109,6 +88,27 @@ public sealed class ArchiveLoader : IDisposable
         catch (Exception ex)
         {
             return ArchiveResult.Failed($"Loading the archive failed ({ex.GetType().Name}): {url}");
+        }
+    }
+
+    private static bool IsExpected(AssetArchive archive, string? expectedKind) => expectedKind is null || archive.Kind == expectedKind;
+
+    /// <summary>
+    /// The cache read, on its own thread so that the fetch's time-out bounds it: a read that has not ended by then
+    /// (an entry that blocks when opened) fails the fetch as a time-out, and its entry is deleted.
+    /// </summary>
+    private async Task<byte[]?> ReadCache(string url, uint version, CancellationToken deadline)
+    {
+        var cache = Cache!;
+        var read = Task.Run(() => cache.TryRead(url, version), CancellationToken.None);
+        try
+        {
+            return await read.WaitAsync(deadline).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (deadline.IsCancellationRequested)
+        {
+            cache.Delete(url, version);
+            throw new ContentRequestException($"Request timed out after {Client.Timeout.TotalSeconds:0.###} s reading the cache: {url}");
         }
     }
 }
