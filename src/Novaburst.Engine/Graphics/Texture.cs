@@ -55,27 +55,47 @@ public sealed class Texture
 
     public WrapMode WrapMode { get; set; } = WrapMode.Clamp;
 
-    /// <summary>Decodes a PNG file. The header's size is checked against <paramref name="limits"/> before decoding.</summary>
-    /// <exception cref="ImageTooLargeException">The image is larger than the limits allow.</exception>
+    /// <summary>
+    /// Decodes a PNG file. The header's size is checked against <paramref name="limits"/>, and the image data is
+    /// inflated into a counting sink against what that size needs, before the decoder sees any of it.
+    /// </summary>
+    /// <exception cref="ImageTooLargeException">The image, or its inflated data, is larger than allowed.</exception>
     /// <exception cref="InvalidDataException">The bytes are not a valid PNG file.</exception>
     public static Texture FromPng(byte[] png, ImageLimits? limits = null, string name = "")
     {
         ArgumentNullException.ThrowIfNull(png);
         var header = PngHeader.Read(png);
         (limits ?? ImageLimits.Default).Check(name, header.Width, header.Height);
+        PngImageData.Check(png, header, name);
+        return Decode(png, header.Width, header.Height, "PNG", name);
+    }
+
+    /// <summary>Decodes a JPEG file. The frame header's size is checked against <paramref name="limits"/> before decoding.</summary>
+    /// <exception cref="ImageTooLargeException">The image is larger than the limits allow.</exception>
+    /// <exception cref="InvalidDataException">The bytes are not a valid JPEG file.</exception>
+    public static Texture FromJpeg(byte[] jpeg, ImageLimits? limits = null, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(jpeg);
+        var header = JpegHeader.Read(jpeg);
+        (limits ?? ImageLimits.Default).Check(name, header.Width, header.Height);
+        return Decode(jpeg, header.Width, header.Height, "JPEG", name);
+    }
+
+    private static Texture Decode(byte[] file, int width, int height, string format, string name)
+    {
         ImageResult image;
         try
         {
-            image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+            image = ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            throw new InvalidDataException($"PNG image '{name}' could not be decoded: {ex.Message}", ex);
+            throw new InvalidDataException($"{format} image '{name}' could not be decoded: {ex.Message}", ex);
         }
-        if (image is null || image.Width != header.Width || image.Height != header.Height
-            || image.Data is null || image.Data.Length != (long)header.Width * header.Height * BytesPerPixel)
+        if (image is null || image.Width != width || image.Height != height
+            || image.Data is null || image.Data.Length != (long)width * height * BytesPerPixel)
         {
-            throw new InvalidDataException($"PNG image '{name}' decoded to something other than its header's {header.Width}x{header.Height}.");
+            throw new InvalidDataException($"{format} image '{name}' decoded to something other than its header's {width}x{height}.");
         }
         return new Texture(name, image.Width, image.Height, image.Data);
     }

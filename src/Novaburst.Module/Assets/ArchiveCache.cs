@@ -67,35 +67,58 @@ public sealed class ArchiveCache
 
     public string EntryPath(string url, uint version) => Path.Combine(Folder, EntryName(url, version));
 
-    /// <summary>The archive bytes stored for the URL and version, or null; a damaged entry is deleted.</summary>
+    /// <summary>
+    /// The archive bytes stored for the URL and version, or null. Only a regular file inside the folder is read, and
+    /// no more of it than its header records: a link, a folder, a FIFO or device (which report no size) or a damaged
+    /// entry is deleted, never opened or followed, and counts as a miss.
+    /// </summary>
     public byte[]? TryRead(string url, uint version)
     {
+        if (!IsOwnFolder())
+        {
+            return null;
+        }
         string path = EntryPath(url, version);
-        byte[] file;
         try
         {
             var info = new FileInfo(path);
+            if (info.LinkTarget is not null)
+            {
+                DeleteLink(path);
+                return null;
+            }
+            if (Directory.Exists(path))
+            {
+                DeleteFolder(path);
+                return null;
+            }
             if (!info.Exists)
             {
                 return null;
             }
-            if (info.Length > FixedHeaderBytes + MaxUrlBytes + _maxPayloadBytes)
+            // Pipes, devices and sockets report a size of 0, so this also keeps them from being opened.
+            if (info.Length < FixedHeaderBytes || info.Length > FixedHeaderBytes + MaxUrlBytes + _maxPayloadBytes)
             {
                 TryDelete(path);
                 return null;
             }
-            file = File.ReadAllBytes(path);
+            var payload = ReadEntry(path, info.Length, url, version);
+            if (payload is null)
+            {
+                TryDelete(path);
+            }
+            return payload;
+        }
+        catch (EndOfStreamException)
+        {
+            // Shorter than when it was looked at.
+            TryDelete(path);
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        var payload = Verify(file, url, version);
-        if (payload is null)
-        {
-            TryDelete(path);
-        }
-        return payload;
     }
 
     /// <summary>Forgets one entry, such as one whose bytes no longer open as an archive.</summary>
@@ -111,6 +134,10 @@ public sealed class ArchiveCache
         try
         {
             Directory.CreateDirectory(Folder);
+            if (!IsOwnFolder())
+            {
+                return false;
+            }
             byte[] header = Header(url, version, payload);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
@@ -118,7 +145,7 @@ public sealed class ArchiveCache
                 stream.Write(payload);
                 stream.Flush(flushToDisk: true);
             }
-            if (new FileInfo(temp).Length != header.Length + payload.LongLength || Verify(File.ReadAllBytes(temp), url, version) is null)
+            if (ReadEntry(temp, header.Length + payload.LongLength, url, version) is null)
             {
                 return false;
             }
@@ -173,11 +200,29 @@ public sealed class ArchiveCache
         return header;
     }
 
-    private static byte[]? Verify(byte[] file, string url, uint version)
+    /// <summary>
+    /// Reads an entry of the size its directory entry gave, header first: the rest is read only as far as the header
+    /// records, and only when the file's own length agrees with it.
+    /// </summary>
+    private static byte[]? ReadEntry(string path, long expectedLength, string url, uint version)
     {
-        var span = file.AsSpan();
-        if (span.Length < FixedHeaderBytes
-            || BinaryPrimitives.ReadUInt32LittleEndian(span) != Magic
+        using var stream = new FileStream(path, new FileStreamOptions
+        {
+            Mode = FileMode.Open,
+            Access = FileAccess.Read,
+            Share = FileShare.Read,
+            Options = FileOptions.SequentialScan,
+            BufferSize = 0,
+        });
+        // Something other than the file looked at (swapped in since) is not read.
+        if (!stream.CanSeek || stream.Length != expectedLength)
+        {
+            return null;
+        }
+        var fixedHeader = new byte[FixedHeaderBytes];
+        stream.ReadExactly(fixedHeader);
+        var span = fixedHeader.AsSpan();
+        if (BinaryPrimitives.ReadUInt32LittleEndian(span) != Magic
             || BinaryPrimitives.ReadInt32LittleEndian(span[4..]) != FormatVersion
             || BinaryPrimitives.ReadUInt32LittleEndian(span[8..]) != version)
         {
@@ -185,18 +230,58 @@ public sealed class ArchiveCache
         }
         long length = BinaryPrimitives.ReadInt64LittleEndian(span[12..]);
         int urlLength = BinaryPrimitives.ReadInt32LittleEndian(span[52..]);
-        if (urlLength is < 0 or > MaxUrlBytes || length < 0 || FixedHeaderBytes + (long)urlLength + length != span.Length)
+        if (urlLength is < 0 or > MaxUrlBytes || length < 0 || FixedHeaderBytes + (long)urlLength + length != expectedLength)
         {
             return null;
         }
-        if (!span.Slice(FixedHeaderBytes, urlLength).SequenceEqual(Encoding.UTF8.GetBytes(url)))
+        var urlBytes = new byte[urlLength];
+        stream.ReadExactly(urlBytes);
+        if (!urlBytes.AsSpan().SequenceEqual(Encoding.UTF8.GetBytes(url)))
         {
             return null;
         }
-        var payload = span[(FixedHeaderBytes + urlLength)..];
+        var payload = new byte[length];
+        stream.ReadExactly(payload);
+        if (stream.ReadByte() != -1)
+        {
+            return null;
+        }
         Span<byte> hash = stackalloc byte[32];
         SHA256.HashData(payload, hash);
-        return hash.SequenceEqual(span.Slice(20, 32)) ? payload.ToArray() : null;
+        return hash.SequenceEqual(span.Slice(20, 32)) ? payload : null;
+    }
+
+    /// <summary>False when the archives folder is a link: the cache then neither reads nor writes through it.</summary>
+    private bool IsOwnFolder()
+    {
+        try
+        {
+            return new DirectoryInfo(Folder).LinkTarget is null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Removes the link itself; what it points to is left alone.</summary>
+    private static void DeleteLink(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                Directory.Delete(path);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Checked again on its next read.
+            }
+        }
     }
 
     /// <summary>Temporary files of writes cut short and folders of an emptying cut short; only ever our own names.</summary>
@@ -204,7 +289,7 @@ public sealed class ArchiveCache
     {
         try
         {
-            if (Directory.Exists(Folder))
+            if (Directory.Exists(Folder) && IsOwnFolder())
             {
                 foreach (var temp in Directory.EnumerateFiles(Folder, "*" + TempExtension))
                 {

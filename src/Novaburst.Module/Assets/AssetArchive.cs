@@ -17,6 +17,9 @@ public sealed class AssetArchive(string source, ArchiveManifest manifest, Archiv
 
     public ArchiveAsset FirstAsset { get; } = firstAsset;
 
+    /// <summary>What the first asset is: <see cref="ArchiveFormat.TextureKind"/> or <see cref="ArchiveFormat.ObjectKind"/>.</summary>
+    public string Kind => FirstAsset is TextureAsset ? ArchiveFormat.TextureKind : ArchiveFormat.ObjectKind;
+
     /// <summary>The first asset as an object template, or null when it is not a 3D object.</summary>
     public Template? GetObjectTemplate()
     {

@@ -43,7 +43,14 @@ public sealed class ContentClient : IDisposable
     /// The body at <paramref name="url"/>, at most <paramref name="maxBytes"/> long. Throws
     /// <see cref="ContentRequestException"/> with a text for the log when it cannot be had.
     /// </summary>
-    public async Task<byte[]> GetAsync(string url, long maxBytes)
+    public Task<byte[]> GetAsync(string url, long maxBytes) => GetAsync(url, maxBytes, CancellationToken.None);
+
+    /// <summary>
+    /// As <see cref="GetAsync(string, long)"/>, ending at the client's time-out or when <paramref name="deadline"/>
+    /// fires, whichever comes first (a caller whose own time-out also covers other work passes it here); either is
+    /// reported as the time-out.
+    /// </summary>
+    public async Task<byte[]> GetAsync(string url, long maxBytes, CancellationToken deadline)
     {
         var uri = new Uri(url, UriKind.Absolute);
         if (uri.Scheme != Uri.UriSchemeHttps)
@@ -56,7 +63,7 @@ public sealed class ContentClient : IDisposable
             throw new ContentRequestException($"Cannot resolve host '{uri.Host}': names under .invalid never resolve: {url}");
         }
         var client = _loopback is not null && uri.IsLoopback ? _loopback : _public;
-        using var cts = new CancellationTokenSource();
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(deadline);
         cts.CancelAfter(Timeout);
         try
         {

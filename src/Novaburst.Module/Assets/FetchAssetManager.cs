@@ -1,4 +1,6 @@
+using System.Numerics;
 using Novaburst.Engine.Core;
+using Novaburst.Engine.Graphics;
 using Novaburst.Engine.Sequencing;
 using Novaburst.Module.Payloads;
 
@@ -21,6 +23,9 @@ public class FetchAssetManager : Behaviour
 
     /// <summary>The version under which archives are kept in the persistent cache.</summary>
     public const uint CACHE_VERSION = 1;
+
+    /// <summary>The scale of the background pictures made from downloaded textures.</summary>
+    public const float BackgroundPixelsPerUnit = 100f;
 
     private const string InvalidUrlMessage = "Provided url has invalid value: ";
 
@@ -50,18 +55,18 @@ public class FetchAssetManager : Behaviour
     public virtual IEnumerator<Wait> LoadImage(string levelCode, ImageType imageType, string baseURL)
     {
         string url = baseURL + BACKGROUND_DIR + "/" + levelCode + "_" + TypeName(imageType) + "-" + GetPlatform() + ASSET_BUNDLE_EXTENTION;
-        return Fetch(url, levelCode, baseURL, ReportImageError, archive => ImageLoaded(archive, imageType, url));
+        return Fetch(url, ArchiveFormat.TextureKind, levelCode, baseURL, ReportImageError, archive => ImageLoaded(archive, imageType, url));
     }
 
     /// <summary>Fetches the 3D object of a map level.</summary>
     public virtual IEnumerator<Wait> Load3dObject(string levelCode, string baseURL)
     {
         string url = baseURL + MAP_OBJECTS_DIR + "/" + levelCode + "-" + GetPlatform() + ASSET_BUNDLE_EXTENTION;
-        return Fetch(url, levelCode, baseURL, ReportError, archive => ObjectLoaded(archive, levelCode, url));
+        return Fetch(url, ArchiveFormat.ObjectKind, levelCode, baseURL, ReportError, archive => ObjectLoaded(archive, levelCode, url));
     }
 
     /// <summary>The fetch sequence both kinds share: check, memory, then the cache or the network.</summary>
-    private IEnumerator<Wait> Fetch(string url, string levelCode, string baseURL, Action<string> fail, Action<AssetArchive> loaded)
+    private IEnumerator<Wait> Fetch(string url, string kind, string levelCode, string baseURL, Action<string> fail, Action<AssetArchive> loaded)
     {
         if (!CheckRequest(url, levelCode, baseURL, out string? error))
         {
@@ -73,7 +78,7 @@ public class FetchAssetManager : Behaviour
             loaded(inMemory);
             yield break;
         }
-        var operation = StartLoad(url);
+        var operation = StartLoad(url, kind);
         yield return Wait.For(operation);
         var result = operation.Result;
         if (result.Archive is null)
@@ -121,9 +126,9 @@ public class FetchAssetManager : Behaviour
         }
     }
 
-    private TaskOperation<ArchiveResult> StartLoad(string url)
+    private TaskOperation<ArchiveResult> StartLoad(string url, string kind)
     {
-        var operation = new TaskOperation<ArchiveResult>(Loader.LoadAsync(url, CACHE_VERSION));
+        var operation = new TaskOperation<ArchiveResult>(Loader.LoadAsync(url, CACHE_VERSION, kind));
         _pending.Add(operation);
         return operation;
     }
@@ -152,14 +157,16 @@ public class FetchAssetManager : Behaviour
             ReportImageError("The archive's first asset is not a texture: " + url);
             return;
         }
+        // The whole texture, pivot in the centre, as the parallax background lays its layers out.
+        var picture = new Sprite(texture.Texture, pivot: new Vector2(0.5f), pixelsPerUnit: BackgroundPixelsPerUnit);
         var resources = ResourceManager.Instance;
         if (imageType == ImageType.Front)
         {
-            resources.foregroundSprite = texture.Texture;
+            resources.foregroundSprite = picture;
         }
         else
         {
-            resources.backgroundSprite = texture.Texture;
+            resources.backgroundSprite = picture;
         }
         _loadedAssetBundles.TryAdd(url, archive);
     }

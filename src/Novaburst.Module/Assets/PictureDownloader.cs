@@ -1,6 +1,6 @@
 namespace Novaburst.Module.Assets;
 
-/// <summary>Downloads a PNG picture given by plain URL (no archive, no cache) and decodes it under the content limits.</summary>
+/// <summary>Downloads a PNG or JPEG picture given by HTTPS URL (no archive, no cache) and decodes it under the content limits.</summary>
 public static class PictureDownloader
 {
     public const string TextureName = "downloaded picture";
@@ -23,7 +23,7 @@ public static class PictureDownloader
             try
             {
                 byte[] bytes = await client.GetAsync(url!, limits.MaxDownloadBytes).ConfigureAwait(false);
-                return new PictureResult(PngDecoder.Decode(TextureName, bytes, limits), null);
+                return new PictureResult(PictureDecoder.Decode(TextureName, bytes, limits), null);
             }
             catch (ContentException ex)
             {

@@ -5,7 +5,7 @@ namespace Novaburst.Module.Assets;
 
 /// <summary>
 /// Decodes downloaded PNG pictures into RGBA32 textures. The size is read from the header and checked against the
-/// limits before any pixel is decoded.
+/// limits before any pixel is decoded, and the image data may not inflate past what that size needs.
 /// </summary>
 public static class PngDecoder
 {
@@ -36,17 +36,7 @@ public static class PngDecoder
         ArgumentNullException.ThrowIfNull(png);
         ArgumentNullException.ThrowIfNull(limits);
         var (width, height) = ReadSize(png);
-        if (width > limits.MaxImageWidth || height > limits.MaxImageHeight)
-        {
-            throw new ContentLimitException($"The picture '{name}' is {width}x{height} pixels, more than the limit of {limits.MaxImageWidth}x{limits.MaxImageHeight}");
-        }
-        try
-        {
-            return Texture.FromPng(png, new ImageLimits { MaxWidth = limits.MaxImageWidth, MaxHeight = limits.MaxImageHeight }, name);
-        }
-        catch (InvalidDataException ex)
-        {
-            throw new InvalidArchiveException($"the PNG '{name}' cannot be decoded ({ex.Message})");
-        }
+        PictureDecoder.CheckSize(name, width, height, limits);
+        return PictureDecoder.Run("PNG", name, () => Texture.FromPng(png, PictureDecoder.ImageLimitsOf(limits), name));
     }
 }

@@ -23,11 +23,11 @@ public sealed class ResourceManager
     /// <summary>The one instance, created empty on first use.</summary>
     public static ResourceManager Instance => _instance ??= new ResourceManager();
 
-    /// <summary>The current level's front background picture, or null for the built-in one.</summary>
-    public Texture? foregroundSprite { get; set; }
+    /// <summary>The current level's front background picture (its texture in <see cref="Sprite.Texture"/>), or null for the built-in one.</summary>
+    public Sprite? foregroundSprite { get; set; }
 
-    /// <summary>The current level's back background picture, or null for the built-in one.</summary>
-    public Texture? backgroundSprite { get; set; }
+    /// <summary>The current level's back background picture (its texture in <see cref="Sprite.Texture"/>), or null for the built-in one.</summary>
+    public Sprite? backgroundSprite { get; set; }
 
     /// <summary>Downloaded level objects by level code; a null entry is a fetch that gave no object.</summary>
     public Dictionary<string, Template?> mapObjects { get; } = new(StringComparer.Ordinal);

@@ -3,7 +3,10 @@ using System.IO.Compression;
 
 namespace Novaburst.Engine.Tests.Graphics;
 
-/// <summary>A minimal PNG writer: 8-bit greyscale, RGB or RGBA, unfiltered rows, one IDAT chunk.</summary>
+/// <summary>
+/// A minimal PNG writer: 8-bit RGB or RGBA, unfiltered rows, one IDAT chunk; and files of any layout whose image
+/// data is a run of zeros of a chosen inflated length, for the data-size checks.
+/// </summary>
 internal static class TestPng
 {
     public const byte Rgb = 2;
@@ -40,14 +43,48 @@ internal static class TestPng
         return png.ToArray();
     }
 
-    private static void WriteHeader(Stream png, long width, long height, byte colorType)
+    /// <summary>
+    /// A PNG whose image data inflates to <paramref name="inflatedBytes"/> zeros (filter "none", black or palette
+    /// entry 0), split over <paramref name="chunks"/> IDAT chunks; <paramref name="keepCompressed"/> cuts the zlib
+    /// stream to that share of its bytes.
+    /// </summary>
+    public static byte[] Zeros(int width, int height, byte colorType, byte bitDepth, byte interlace, long inflatedBytes, int chunks = 1, double keepCompressed = 1)
+    {
+        using var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var zeros = new byte[64 * 1024];
+            for (long left = inflatedBytes; left > 0; left -= zeros.Length)
+            {
+                z.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
+            }
+        }
+        var data = compressed.ToArray();
+        data = data[..(int)(data.Length * keepCompressed)];
+        using var png = new MemoryStream();
+        WriteHeader(png, width, height, colorType, bitDepth, interlace);
+        if (colorType == 3)
+        {
+            WriteChunk(png, "PLTE", new byte[3 * 16]);
+        }
+        int per = (data.Length + chunks - 1) / chunks;
+        for (int start = 0; start < data.Length; start += per)
+        {
+            WriteChunk(png, "IDAT", data[start..Math.Min(data.Length, start + per)]);
+        }
+        WriteChunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    private static void WriteHeader(Stream png, long width, long height, byte colorType, byte bitDepth = 8, byte interlace = 0)
     {
         png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         var ihdr = new byte[13];
         BinaryPrimitives.WriteUInt32BigEndian(ihdr, (uint)width);
         BinaryPrimitives.WriteUInt32BigEndian(ihdr.AsSpan(4), (uint)height);
-        ihdr[8] = 8;
+        ihdr[8] = bitDepth;
         ihdr[9] = colorType;
+        ihdr[12] = interlace;
         WriteChunk(png, "IHDR", ihdr);
     }
 

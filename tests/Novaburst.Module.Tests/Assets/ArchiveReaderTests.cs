@@ -1,4 +1,6 @@
 using System.IO.Compression;
+using System.Numerics;
+using Novaburst.Engine.Tests.Graphics;
 using Novaburst.Module.Assets;
 
 namespace Novaburst.Module.Tests.Assets;
@@ -54,6 +56,31 @@ public class ArchiveReaderTests
             : TestArchives.Zip((ArchiveFormat.ManifestName, TestArchives.Manifest("a", "texture", "a.png")), ("a.png", Png), ("b.txt", TestArchives.Text("b")));
         var ex = Assert.Throws<ContentLimitException>(() => ArchiveReader.Read("test", zip, limits));
         Assert.Contains(message, ex.Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, byte[]> InflatingPictures => new()
+    {
+        { "the archive's picture", TestArchives.Zip(CompressionLevel.NoCompression, (ArchiveFormat.ManifestName, TestArchives.Manifest("a", "texture", "a.png")), ("a.png", Bomb)) },
+        { "a texture inside the object", Novaburst.Content.ArchivePacker.PackObject("a", Novaburst.Content.GlbWriter.Write(new Novaburst.Content.SampleNode("a", Vector3.Zero, Quaternion.Identity, Vector3.One, [BombPart()], []))) },
+    };
+
+    /// <summary>A few kilobytes of PNG behind a 4x4 header, whose image data inflates to 16 MiB.</summary>
+    private static byte[] Bomb => TestPng.Zeros(4, 4, 6, 8, 0, 16L << 20);
+
+    [Theory]
+    [MemberData(nameof(InflatingPictures))]
+    public void APictureWhoseDataInflatesPastItsHeaderIsRefusedAsPastTheLimits(string where, byte[] archive)
+    {
+        _ = where;
+        var ex = Assert.Throws<ContentLimitException>(() => ArchiveReader.Read("test", archive, ContentLimits.Default));
+        Assert.Contains("holds more image data than its 4x4 header needs (68 bytes inflated)", ex.Message, StringComparison.Ordinal);
+    }
+
+    private static Novaburst.Content.SamplePart BombPart()
+    {
+        var mesh = new Novaburst.Content.MeshData();
+        mesh.AddTriangle(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector2.Zero, Vector2.UnitX, Vector2.UnitY);
+        return new Novaburst.Content.SamplePart(mesh, Vector4.One, Bomb);
     }
 
     public static TheoryData<string, byte[]> BadArchives => new()

@@ -63,6 +63,7 @@ public sealed class FetchCacheTests : IDisposable
     [InlineData("cut the end off")]
     [InlineData("empty the file")]
     [InlineData("flip a byte of the header")]
+    [InlineData("grow it past its recorded size")]
     public void ADamagedEntryCountsAsAbsentIsDeletedAndFetchedAgain(string damage)
     {
         FetchOnce();
@@ -73,6 +74,7 @@ public sealed class FetchCacheTests : IDisposable
             "flip a byte of the archive" => Flip(bytes, bytes.Length - 10),
             "cut the end off" => bytes[..^100],
             "empty the file" => [],
+            "grow it past its recorded size" => [.. bytes, .. new byte[4096]],
             _ => Flip(bytes, 9),
         });
 

@@ -11,7 +11,7 @@ public class FetchFailureTests
 {
     private const long DownloadLimit = 2048;
     private static readonly TimeSpan ShortTimeout = TimeSpan.FromSeconds(0.5);
-    private static readonly Texture Earlier = new("earlier", 1, 1, new byte[4]);
+    private static readonly Sprite Earlier = new(new Texture("earlier", 1, 1, new byte[4]));
 
     public static TheoryData<string, bool> Faults()
     {

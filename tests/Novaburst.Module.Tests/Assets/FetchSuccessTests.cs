@@ -1,3 +1,5 @@
+using System.Numerics;
+using Novaburst.Engine.Graphics;
 using Novaburst.Module.Assets;
 using Novaburst.Module.Payloads;
 
@@ -22,16 +24,19 @@ public sealed class FetchSuccessTests : IDisposable
         _rig.Run(_rig.Fetcher.LoadImage("wing", ImageType.Front, _rig.BaseUrl));
 
         var picture = ResourceManager.Instance.foregroundSprite!;
-        Assert.Equal((4, 3), (picture.Width, picture.Height));
+        Assert.Equal((4, 3), (picture.Texture.Width, picture.Texture.Height));
+        Assert.Equal(new PixelRect(0, 0, 4, 3), picture.Rect);
+        Assert.Equal((new Vector2(0.5f), 100f), (picture.Pivot, picture.PixelsPerUnit));
+        Assert.Equal(new Vector2(0.04f, 0.03f), picture.Size);
         int lastPixel = ((2 * 4) + 3) * 4;
-        Assert.Equal([3, 2, 7, 255], picture.Pixels[lastPixel..(lastPixel + 4)]);
+        Assert.Equal([3, 2, 7, 255], picture.Texture.Pixels[lastPixel..(lastPixel + 4)]);
         Assert.Null(ResourceManager.Instance.backgroundSprite);
         Assert.True(FetchAssetManager.loadedAssetBundles.ContainsKey(_rig.BaseUrl + FrontPath[1..]));
 
         ResourceManager.Instance.foregroundSprite = null;
         var again = _rig.Start(_rig.Fetcher.LoadImage("wing", ImageType.Front, _rig.BaseUrl));
         Assert.False(again.IsRunning);
-        Assert.Same(picture, ResourceManager.Instance.foregroundSprite);
+        Assert.Same(picture.Texture, ResourceManager.Instance.foregroundSprite!.Texture);
         Assert.Equal(1, _rig.Server.Requests(FrontPath));
         Assert.Empty(_rig.Errors());
     }
@@ -94,7 +99,7 @@ public sealed class FetchSuccessTests : IDisposable
     public void ABackgroundArchiveHoldingAnObjectIsAnErrorThatClearsThePictures()
     {
         _rig.Server.Serve(BackPath, TestArchives.Object());
-        ResourceManager.Instance.backgroundSprite = new Engine.Graphics.Texture("earlier", 1, 1, new byte[4]);
+        ResourceManager.Instance.backgroundSprite = new Sprite(new Texture("earlier", 1, 1, new byte[4]));
 
         _rig.Run(_rig.Fetcher.LoadImage("wing", ImageType.Back, _rig.BaseUrl));
 

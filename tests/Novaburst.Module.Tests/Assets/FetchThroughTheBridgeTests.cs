@@ -68,8 +68,8 @@ public sealed class FetchThroughTheBridgeTests : IDisposable
         _rig.Module.Send("LoadGame", """{"gameId":1,"gameOptions":{},"gameDto":{"sessionId":"s","levelCode":"wing","universe":{"planets":[],"boosts":[],"barriers":[]}},"resources":[]}""");
         Assert.True(_rig.Settle(() => _rig.Module.Host!.Methods.Contains("SwitchToCameraFinished")));
 
-        Assert.Equal(4, ResourceManager.Instance.foregroundSprite!.Width);
-        Assert.Equal(2, ResourceManager.Instance.backgroundSprite!.Width);
+        Assert.Equal(4, ResourceManager.Instance.foregroundSprite!.Texture.Width);
+        Assert.Equal(2, ResourceManager.Instance.backgroundSprite!.Texture.Width);
         Assert.Equal("NonGyroGame", _rig.Module.Engine.Scenes.ActiveScene.Name);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Novaburst.Engine.Graphics;
 using Novaburst.Engine.Mathematics;
 using Novaburst.Engine.Rendering;
+using Novaburst.Engine.Tests.Graphics;
 using Novaburst.Engine.Ui;
 using Novaburst.Module.Assets;
 
@@ -17,6 +18,7 @@ public sealed class RemotePictureTests : IDisposable
     {
         _rig.Server.Serve("/gift.png", TestArchives.Png(4, 3));
         _rig.Server.Serve("/other.png", TestArchives.Png(2, 2));
+        _rig.Server.Serve("/photo.jpg", TestJpeg.Grey(10, 6, 200));
         _rig.Server.Stall("/slow.png");
     }
 
@@ -40,6 +42,60 @@ public sealed class RemotePictureTests : IDisposable
         Assert.Equal(100f, picture.PixelsPerUnit);
         Assert.Same(picture, loader.Current);
         Assert.Same(picture, target.Image.Sprite);
+    }
+
+    [Fact]
+    public void AJpegPictureIsShownAsWellAsAPng()
+    {
+        var (loader, target) = ImageFromUrl();
+
+        loader.url = _rig.BaseUrl + "photo.jpg";
+        Assert.True(_rig.Settle(() => target.Shown.Count == 1));
+
+        var texture = target.Shown[0].Texture;
+        Assert.Equal((10, 6), (texture.Width, texture.Height));
+        Assert.Equal(200 / 255f, texture.GetPixel(9, 5).R, 1.5f / 255f);
+        Assert.Null(loader.LastError);
+    }
+
+    [Fact]
+    public void APlainHttpPictureUrlIsRefusedWithoutARequest()
+    {
+        var (loader, _) = ImageFromUrl();
+        string url = _rig.BaseUrl.Replace("https://", "http://", StringComparison.Ordinal) + "gift.png";
+
+        loader.url = url;
+        Assert.True(_rig.Settle(() => loader.LastError is not null));
+
+        Assert.Equal("Provided url has invalid value: " + url, loader.LastError);
+        Assert.Equal(0, _rig.Server.RequestCount);
+    }
+
+    public static TheoryData<string, byte[], string> RefusedPictures => new()
+    {
+        // A few kilobytes whose image data inflates to 16 MiB behind a 4x4 header.
+        { "a PNG that inflates past its header", TestPng.Zeros(4, 4, 6, 8, 0, 16L << 20), "holds more image data than its 4x4 header needs" },
+        { "a JPEG wider than the limit", TestJpeg.HeaderOnly(5000, 8), "5000x8 pixels, more than the limit of 4096x4096" },
+        { "a JPEG without image data", [.. TestJpeg.StartOfImage, .. TestJpeg.Frame(0xC0, 8, 8), .. TestJpeg.EndOfImage], "the JPEG 'downloaded picture' cannot be decoded" },
+        { "a GIF", "GIF89a and more bytes"u8.ToArray(), "the picture is neither a PNG nor a JPEG" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedPictures))]
+    public void APictureThatIsTooLargeOrNotAPictureIsRefusedBeforeDecodingAndTheEarlierOneStays(string what, byte[] bytes, string error)
+    {
+        _ = what;
+        _rig.Server.Serve("/refused", bytes);
+        var (loader, target) = ImageFromUrl();
+        loader.url = _rig.BaseUrl + "other.png";
+        Assert.True(_rig.Settle(() => target.Shown.Count == 1));
+
+        loader.url = _rig.BaseUrl + "refused";
+        Assert.True(_rig.Settle(() => loader.LastError is not null));
+
+        Assert.Contains(error, loader.LastError, StringComparison.Ordinal);
+        Assert.Single(target.Shown);
+        Assert.Same(loader.Current, target.Image.Sprite);
     }
 
     [Theory]

@@ -82,8 +82,8 @@ public class ResourceManagerTests
     [Fact]
     public void ClearingBackgroundsDropsBothPictures()
     {
-        _store.foregroundSprite = new Texture("front", 1, 1, new byte[4]);
-        _store.backgroundSprite = new Texture("back", 1, 1, new byte[4]);
+        _store.foregroundSprite = new Sprite(new Texture("front", 1, 1, new byte[4]));
+        _store.backgroundSprite = new Sprite(new Texture("back", 1, 1, new byte[4]));
 
         _store.ClearBackgroundPictures();
 
