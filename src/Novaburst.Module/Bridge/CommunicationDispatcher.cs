@@ -203,11 +203,11 @@ public sealed partial class CommunicationDispatcher : Behaviour, IEngineDispatch
 
     // ---- Outbound events: forwarded unchanged ------------------------------------------------------------------
 
-    public void StartClicked(string sessionId) => Wrapper.StartClicked(sessionId);
+    public void StartClicked(string? sessionId) => Wrapper.StartClicked(sessionId);
 
-    public void VexoAroundGameStarted(string sessionId) => Wrapper.VexoAroundGameStarted(sessionId);
+    public void VexoAroundGameStarted(string? sessionId) => Wrapper.VexoAroundGameStarted(sessionId);
 
-    public void GameStarted(string sessionId) => Wrapper.GameStarted(sessionId);
+    public void GameStarted(string? sessionId) => Wrapper.GameStarted(sessionId);
 
     public void GameFinished(string model) => Wrapper.GameFinished(model);
 

@@ -89,6 +89,8 @@ public static class PayloadJson
         {
             TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
             WriteIndented = false,
+            // Hosts log and show what they receive: no \u escapes beyond what JSON needs.
+            Encoder = MinimalJsonEncoder.Instance,
             DefaultIgnoreCondition = JsonIgnoreCondition.Never,
             Converters =
             {

@@ -88,6 +88,7 @@ public class HostMessageTests
     [Theory]
     [InlineData("StartCompleted", "{\"crystals\":10}")]
     [InlineData("SetLoading", "true")]
+    [InlineData("SetLoading", null)]
     [InlineData("EnableGameOverButtons", null)]
     public void UniverseMessagesWithoutTheUniverseSceneEndWithAnError(string message, string? argument)
     {
