@@ -34,7 +34,7 @@ public class HostMessageTests
         Assert.Contains("Root Camera is an active object", module.Log);
     }
 
-    // Message, document, and whether the stored game payload stays as it was (documents that parse are stored first).
+    // Message, document, and whether the stored game payload stays as it was.
     public static TheoryData<string, string, bool> MalformedDocuments => new()
     {
         { "LoadGame", "", true },
@@ -44,9 +44,9 @@ public class HostMessageTests
         { "LoadGame", "{\"gameId\":null}", true },
         { "LoadGame", "{\"gameId\":\"one\"}", true },
         { "LoadGame", "[1,2,3]", true },
-        { "LoadGame", "{\"gameId\":1,\"resources\":[]}", false },
-        { "LoadGame", "{\"gameId\":2}", false },
-        { "LoadGame", "{\"gameId\":1,\"resources\":[{\"key\":\"a\",\"value\":\"1\"},{\"key\":\"a\",\"value\":\"2\"}]}", false },
+        { "LoadGame", "{\"gameId\":1,\"resources\":[]}", true },
+        { "LoadGame", "{\"gameId\":2}", true },
+        { "LoadGame", "{\"gameId\":1,\"resources\":[{\"key\":\"a\",\"value\":\"1\"},{\"key\":\"a\",\"value\":\"2\"}]}", true },
         { "LoadGame", "{\"gameId\":1,\"gameDto\":{\"duration\":true},\"resources\":[]}", true },
         { "LoadGame", "{\"gameId\":\"\udc00\"}", true },
         { "LoadMap", "{", true },
@@ -80,6 +80,7 @@ public class HostMessageTests
         if (keepsGame)
         {
             Assert.Same(stored, ResourceManager.Instance.GetLoadGameData());
+            Assert.Equal("Mission", ResourceManager.Instance["gameplay_prestart_title"]);
         }
         Assert.Equal(["Boot"], module.SceneNames());
         Assert.Empty(module.Host!.Calls);
@@ -116,6 +117,39 @@ public class HostMessageTests
         Assert.False(HostMessages.TryDeliver("LoadGame", null, out string error));
         Assert.Contains("needs an argument", error, StringComparison.Ordinal);
         Assert.Equal(10, HostMessages.Names.Count);
+    }
+
+    // Each fails after parsing; none may change the stored map, its base URL or the texts.
+    [Theory]
+    [InlineData("""{"MapLevels":[],"VexoBaseUrl":"https://127.0.0.1:1/"}""")]
+    [InlineData("""{"Resources":[{"key":"t","value":"new"}],"VexoBaseUrl":"https://127.0.0.1:1/"}""")]
+    [InlineData("""{"MapLevels":null,"Resources":[],"VexoBaseUrl":"https://127.0.0.1:1/"}""")]
+    [InlineData("""{"MapLevels":[],"Resources":[{"key":"t","value":"1"},{"key":"t","value":"2"}],"VexoBaseUrl":"https://127.0.0.1:1/"}""")]
+    [InlineData("""{"MapLevels":[],"Resources":[{"value":"no key"}],"VexoBaseUrl":"https://127.0.0.1:1/"}""")]
+    public void AFailedLoadMapChangesNothingStoredBefore(string document)
+    {
+        var module = ModuleGame.Boot();
+        var fetcher = module.Bridge.SceneObject.AddComponent(new RecordingFetcher());
+        module.Bridge.fetchAssetManager = fetcher;
+        module.Send("LoadMap", """{"MapLevels":[],"Resources":[{"key":"t","value":"old"}],"VexoBaseUrl":"https://maps.test/"}""");
+        module.RunSeconds(2);
+        var stored = ResourceManager.Instance.GetMapData();
+        int errorsBefore = module.Errors().Count;
+
+        module.Send("LoadMap", document);
+        module.RunSeconds(2);
+
+        Assert.StartsWith("error: LoadMap: ", Assert.Single(module.Errors().Skip(errorsBefore)), StringComparison.Ordinal);
+        Assert.Same(stored, ResourceManager.Instance.GetMapData());
+        Assert.Equal("old", ResourceManager.Instance["t"]);
+        Assert.Equal(["Boot", "Map"], module.SceneNames());
+        Assert.Single(module.Host!.Methods, m => m == "SwitchToCameraFinished");
+
+        // The next Universe game still fetches from the stored map's server.
+        module.Send("ResetGame");
+        module.RunSeconds(1);
+        module.Send("LoadGame", """{"gameId":1,"gameOptions":{},"gameDto":{"levelCode":"wing","universe":{"planets":[],"boosts":[],"barriers":[]}},"resources":[]}""");
+        Assert.Equal(["https://maps.test/wing:Front", "https://maps.test/wing:Back"], fetcher.Requests);
     }
 
     [Fact]
