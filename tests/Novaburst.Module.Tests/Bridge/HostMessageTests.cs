@@ -1,5 +1,6 @@
 using Novaburst.Module.Bridge;
 using Novaburst.Module.Payloads;
+using Novaburst.Module.Universe;
 
 namespace Novaburst.Module.Tests.Bridge;
 
@@ -163,13 +164,74 @@ public class HostMessageTests
         Assert.Contains(module.Log, l => l.StartsWith("Load map -> ", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void GyroMessagesWithoutGyroCamerasEndWithAnErrorAndChangeNothing()
+    // Start, then the cameras whose gyro each message reaches: "main" (the root camera), "ar" (the "ArCamera" object).
+    [Theory]
+    [InlineData("boot", "main", "main")]
+    [InlineData("universe", "main", "main ar")]
+    [InlineData("around", "ar", "")]
+    public void GyroMessagesReachTheGyrosOfTheCamerasThatQualify(string start, string paused, string resumed)
     {
         var module = ModuleGame.Boot();
+        var fetcher = module.Bridge.SceneObject.AddComponent(new RecordingFetcher());
+        module.Bridge.fetchAssetManager = fetcher;
+        if (start != "boot")
+        {
+            module.Send("LoadGame", start == "universe"
+                ? """{"gameId":1,"gameOptions":{},"gameDto":{"levelCode":"wing","universe":{"planets":[],"boosts":[],"barriers":[]}},"resources":[]}"""
+                : """{"gameId":2,"gameOptions":{},"gameDto":{"vexoAroundWorld":{"code":"SDV"}},"resources":[]}""");
+            module.RunSeconds(2);
+        }
+        var main = module.Engine.Find("Root Camera")!.GetComponent<Gyrometer>()!;
+        var ar = module.Engine.Scenes.LoadedScenes.SelectMany(scene => scene.RootObjects).SelectMany(Tree)
+            .FirstOrDefault(o => o.Tag == "ArCamera")?.GetComponent<Gyrometer>();
+        foreach (var gyro in new[] { main, ar })
+        {
+            gyro?.ReattachGyro();
+        }
+
+        module.Send("IOSPauseGyroIfNeeded");
+        Assert.Equal(paused, Reached(main, ar, enabled: false));
+
+        foreach (var gyro in new[] { main, ar })
+        {
+            gyro?.DetachGyro();
+        }
+        module.Send("IOSResumeGyroIfNeeded");
+        Assert.Equal(resumed, Reached(main, ar, enabled: true));
+
+        Assert.Empty(module.Errors());
+        // The gyros only steer in the gyro variant: no camera was wrapped in a container.
+        Assert.Null(module.Engine.FindByName(Gyrometer.ContainerName));
+        Assert.DoesNotContain(module.Log, l => l.StartsWith("XR device", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnArCameraWithoutAGyroEndsTheGyroMessagesWithAnError()
+    {
+        var module = ModuleGame.Boot();
+        module.Engine.Create("Bare AR Camera").Tag = "ArCamera";
+
         module.Send("IOSPauseGyroIfNeeded");
         module.Send("IOSResumeGyroIfNeeded");
+
         Assert.Equal(2, module.Errors().Count);
-        Assert.All(module.Errors(), e => Assert.Contains("has no Gyrometer", e, StringComparison.Ordinal));
+        Assert.All(module.Errors(), e => Assert.Contains("'Bare AR Camera' has no Gyrometer", e, StringComparison.Ordinal));
+    }
+
+    private static IEnumerable<Novaburst.Engine.Core.SceneObject> Tree(Novaburst.Engine.Core.SceneObject obj) =>
+        obj.Children.SelectMany(Tree).Prepend(obj);
+
+    private static string Reached(Gyrometer main, Gyrometer? ar, bool enabled)
+    {
+        var names = new List<string>();
+        if (main.gyroEnabled == enabled)
+        {
+            names.Add("main");
+        }
+        if (ar is not null && ar.gyroEnabled == enabled)
+        {
+            names.Add("ar");
+        }
+        return string.Join(" ", names);
     }
 }
