@@ -72,6 +72,19 @@ public class HostChannelTests
         Assert.Equal("""{"reply":"step","frame":1,"time":0.016667}""", run.Output[1]);
     }
 
+    [Theory]
+    [InlineData("""{"message":"SetLoading"}""")]
+    [InlineData("""{"message":"SetLoading","argument":null}""")]
+    [InlineData("""{"message":"SetLoading","argument":"true"}""")]
+    public void SetLoadingIsDeliveredWithOrWithoutItsIgnoredArgument(string line)
+    {
+        var run = PlayerRun.Start(PlayerRun.Scripted(), line, PlayerRun.Step(1));
+
+        // Delivered: no error reply; without a Universe game the bridge logs that it had nothing to act on.
+        Assert.Equal(["step"], run.Replies);
+        Assert.Contains(run.Errors, l => l.StartsWith("error: SetLoading: ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void EachInputCommandRunsExactlyTheFramesItNeeds()
     {

@@ -95,10 +95,10 @@ public class FetchAssetManager : Behaviour
 
     public string GetPlatform() => PLATFORM_ANDROID;
 
-    /// <summary>True for a level code that stays inside one URL path segment: letters, digits, '_', '-' and '.'.</summary>
+    /// <summary>True for a non-empty level code that stays inside one URL path segment: letters, digits, '_', '-' and '.'.</summary>
     public static bool IsSafeLevelCode(string? levelCode)
     {
-        if (levelCode is null)
+        if (string.IsNullOrEmpty(levelCode))
         {
             return false;
         }

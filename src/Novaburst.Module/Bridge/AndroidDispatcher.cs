@@ -43,11 +43,11 @@ public sealed class AndroidDispatcher : INativeDispatcher
     {
     }
 
-    public void StartClicked(string sessionId) => Call("OnStartCicked", sessionId);
+    public void StartClicked(string? sessionId) => Call("OnStartCicked", sessionId);
 
-    public void VexoAroundGameStarted(string sessionId) => Call("OnVexoAroundGameStarted", sessionId);
+    public void VexoAroundGameStarted(string? sessionId) => Call("OnVexoAroundGameStarted", sessionId);
 
-    public void GameStarted(string sessionId) => Call("OnGameStarted", sessionId);
+    public void GameStarted(string? sessionId) => Call("OnGameStarted", sessionId);
 
     public void GameFinished(string model) => Call("OnGameFinished", model);
 
@@ -69,5 +69,5 @@ public sealed class AndroidDispatcher : INativeDispatcher
 
     public void ClaimMapGift(int levelId) => Call("ClaimMapGift", levelId);
 
-    private void Call(string method, params object[] args) => _handler?.CallStatic(method, args);
+    private void Call(string method, params object?[] args) => _handler?.CallStatic(method, args);
 }

@@ -1,3 +1,4 @@
+using Novaburst.Engine.Scenes;
 using Novaburst.Engine.Sequencing;
 using Novaburst.Module.Assets;
 using Novaburst.Module.Effects;
@@ -15,46 +16,49 @@ public sealed partial class CommunicationDispatcher
     /// <summary>Seconds between a scene's load and its hand-over.</summary>
     public const double HandOverDelaySeconds = 1.0;
 
-    private int _startupsRunning;
+    private readonly List<StartupRun> _startups = [];
+    private int _resetsIssued;
+    private int _resetsEnded;
     private int _fetchesStarted;
     private int _fetchesEnded;
 
     /// <summary>Archives that start-ups asked for since downloads last went quiet, and how many of them have ended.</summary>
     public (int Started, int Ended) DownloadProgress => (_fetchesStarted, _fetchesEnded);
 
-    /// <summary>True from a start-up's first step until its scene has been handed over (or the start-up ended early).</summary>
-    public bool IsStartingUp => _startupsRunning > 0;
+    /// <summary>True from a start-up's first step until its scene has been handed over (or it ended early or was reset).</summary>
+    public bool IsStartingUp => _startups.Count > 0;
 
     /// <summary>The Universe start-up: both background pictures, then the scene, then the host is told.</summary>
     public IEnumerator<Wait> StartAsynctasks(string levelCode, bool isAR, string vexoBaseUrl)
     {
-        _startupsRunning++;
-        StartupDownloads? downloads = null;
-        try
+        var run = new StartupRun();
+        return RunStartup(run, UniverseStartup(run, levelCode, isAR, vexoBaseUrl));
+    }
+
+    private IEnumerable<Wait> UniverseStartup(StartupRun run, string levelCode, bool isAR, string vexoBaseUrl)
+    {
+        var fetcher = RequireFetcher();
+        var downloads = run.Announce(this, 2);
+        var front = run.Child(StartSequence(Tracked(fetcher.LoadImage(levelCode, ImageType.Front, vexoBaseUrl), downloads)));
+        var back = run.Child(StartSequence(Tracked(fetcher.LoadImage(levelCode, ImageType.Back, vexoBaseUrl), downloads)));
+        yield return Wait.For(front);
+        yield return Wait.For(back);
+        foreach (var step in HandOver(run, SceneNames.Universe, !isAR))
         {
-            var fetcher = RequireFetcher();
-            downloads = AnnounceDownloads(2);
-            var front = StartSequence(Tracked(fetcher.LoadImage(levelCode, ImageType.Front, vexoBaseUrl), downloads));
-            var back = StartSequence(Tracked(fetcher.LoadImage(levelCode, ImageType.Back, vexoBaseUrl), downloads));
-            yield return Wait.For(front);
-            yield return Wait.For(back);
-            yield return Wait.For(StartSequence(LoadLevel(SceneNames.Universe, !isAR)));
-            SwitchToCameraFinished();
+            yield return step;
         }
-        finally
-        {
-            if (downloads is not null)
-            {
-                SettleDownloads(downloads);
-            }
-            _startupsRunning--;
-        }
+        SwitchToCameraFinished();
     }
 
     /// <summary>The map start-up: the objects of every unlocked level in batches, then the scene, then the host is told.</summary>
     public IEnumerator<Wait> StartMapAsyncTasks(MapDto mapData)
     {
-        _startupsRunning++;
+        var run = new StartupRun();
+        return RunStartup(run, MapStartup(run, mapData));
+    }
+
+    private IEnumerable<Wait> MapStartup(StartupRun run, MapDto mapData)
+    {
         var unlocked = new List<LevelDto>();
         foreach (var level in mapData.MapLevels ?? [])
         {
@@ -63,37 +67,25 @@ public sealed partial class CommunicationDispatcher
                 unlocked.Add(level);
             }
         }
-        var downloads = AnnounceDownloads(unlocked.Count);
-        try
-        {
-            foreach (var step in MapStartup(unlocked, mapData.VexoBaseUrl ?? "", downloads))
-            {
-                yield return step;
-            }
-        }
-        finally
-        {
-            SettleDownloads(downloads);
-            _startupsRunning--;
-        }
-    }
-
-    private IEnumerable<Wait> MapStartup(List<LevelDto> unlocked, string vexoBaseUrl, StartupDownloads downloads)
-    {
+        var downloads = run.Announce(this, unlocked.Count);
+        string vexoBaseUrl = mapData.VexoBaseUrl ?? "";
         Engine.Log.Line("MapAsyncTasks: TimerStart");
         foreach (var batch in ListExtension.SplitList(unlocked, MapFetchBatchSize))
         {
-            yield return Wait.For(StartSequence(FetchBatch(batch, vexoBaseUrl, downloads)));
+            yield return Wait.For(run.Child(StartSequence(FetchBatch(batch, vexoBaseUrl, downloads, run))));
         }
         Engine.Log.Line("MapAsyncTasks: TimerEnd");
-        yield return Wait.For(StartSequence(LoadLevel(SceneNames.Map, true)));
+        foreach (var step in HandOver(run, SceneNames.Map, true))
+        {
+            yield return step;
+        }
         SwitchToCameraFinished();
     }
 
     /// <summary>Fetches the objects of one batch of map levels side by side and waits for all of them.</summary>
-    public IEnumerator<Wait> FetchGraphics(List<LevelDto> levels, string vexoBaseUrl) => FetchBatch(levels, vexoBaseUrl, null);
+    public IEnumerator<Wait> FetchGraphics(List<LevelDto> levels, string vexoBaseUrl) => FetchBatch(levels, vexoBaseUrl, null, null);
 
-    private IEnumerator<Wait> FetchBatch(List<LevelDto> levels, string vexoBaseUrl, StartupDownloads? downloads)
+    private IEnumerator<Wait> FetchBatch(List<LevelDto> levels, string vexoBaseUrl, StartupDownloads? downloads, StartupRun? run)
     {
         var fetcher = RequireFetcher();
         var started = new List<Engine.Sequencing.TimedSequence>();
@@ -102,7 +94,9 @@ public sealed partial class CommunicationDispatcher
             if (level.LevelState != LevelStates.Locked)
             {
                 var fetch = fetcher.Load3dObject(level.Code ?? "", vexoBaseUrl);
-                started.Add(StartSequence(downloads is null ? fetch : Tracked(fetch, downloads)));
+                var sequence = StartSequence(downloads is null ? fetch : Tracked(fetch, downloads));
+                run?.Child(sequence);
+                started.Add(sequence);
             }
         }
         foreach (var fetch in started)
@@ -114,23 +108,41 @@ public sealed partial class CommunicationDispatcher
     /// <summary>Loads a scene, waits a second, makes it active, sets the root camera and hands the scene to its controller.</summary>
     public IEnumerator<Wait> LoadLevel(string level, bool isVR)
     {
-        _startupsRunning++;
+        var run = new StartupRun();
+        return RunStartup(run, HandOver(run, level, isVR));
+    }
+
+    /// <summary>
+    /// Runs one start-up and keeps it in the list that a reset cancels. Once cancelled it never takes another step:
+    /// it requests no scene, hands nothing over and sends nothing to the host.
+    /// </summary>
+    private IEnumerator<Wait> RunStartup(StartupRun run, IEnumerable<Wait> steps)
+    {
+        _startups.Add(run);
         try
         {
-            foreach (var step in HandOver(level, isVR))
+            foreach (var step in steps)
             {
                 yield return step;
+                if (run.Cancelled)
+                {
+                    yield break;
+                }
             }
         }
         finally
         {
-            _startupsRunning--;
+            run.Settle(this);
+            _startups.Remove(run);
         }
     }
 
-    private IEnumerable<Wait> HandOver(string level, bool isVR)
+    private IEnumerable<Wait> HandOver(StartupRun run, string level, bool isVR)
     {
-        yield return Wait.For(StartSequence(LoadLevelWithName(level)));
+        foreach (var step in LoadScene(level, run))
+        {
+            yield return step;
+        }
         yield return Wait.Seconds(HandOverDelaySeconds);
         var log = Engine.Log;
         log.Line("After Loading new scene");
@@ -140,10 +152,12 @@ public sealed partial class CommunicationDispatcher
             log.Line("scenes i = " + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             log.Line("scene name = " + scenes.GetSceneAt(i).Name);
         }
-        if (scenes.GetSceneByName(level) is { } loaded)
+        if (run.SceneLoad?.Scene is { IsLoaded: true } loaded)
         {
             scenes.SetActiveScene(loaded);
         }
+        // From here the scene is the active one: a reset unloads it as such, not as a cancelled start-up's.
+        run.HandedOver = true;
         log.Line("Current active scene name = " + scenes.ActiveScene.Name);
         var rootSwitch = RequireRootSwitch();
         log.Line(rootSwitch.ToString());
@@ -160,30 +174,62 @@ public sealed partial class CommunicationDispatcher
     }
 
     /// <summary>Starts the additive load and waits for it.</summary>
-    public IEnumerator<Wait> LoadLevelWithName(string level)
+    public IEnumerator<Wait> LoadLevelWithName(string level) => LoadScene(level, null).GetEnumerator();
+
+    private IEnumerable<Wait> LoadScene(string level, StartupRun? run)
     {
         async = Engine.Scenes.LoadAdditiveAsync(level)
             ?? throw new InvalidOperationException($"the scene \"{level}\" does not exist");
-        while (!async.IsDone)
+        if (run is not null)
+        {
+            run.SceneLoad = async;
+        }
+        var load = async;
+        while (!load.IsDone)
         {
             yield return Wait.NextFrame;
         }
         Engine.Log.Line("Current active scene name = " + Engine.Scenes.ActiveScene.Name);
     }
 
-    /// <summary>The reset: root camera on, the Universe game cleaned up, then the active game scene unloaded.</summary>
+    /// <summary>
+    /// The reset: start-ups that have not handed their scene over are cancelled at once; then, after any earlier
+    /// reset has ended, the root camera goes on, the Universe game is cleaned up, the active game scene is unloaded,
+    /// and so is every scene that a cancelled start-up had already loaded. The boot scene is never unloaded.
+    /// </summary>
     public IEnumerator<Wait> LoadAndReset(string? level)
     {
-        // A reset during a start-up waits for its hand-over: unloading whatever is active at that moment would
-        // leave the new scene loaded after the reset, or find only the boot scene.
-        if (IsStartingUp)
+        // Cancelled here, before the first wait: a start-up must not hand a scene over after the reset that ends it.
+        var cancelled = new List<StartupRun>(_startups);
+        foreach (var run in cancelled)
         {
-            Engine.Log.Line("LoadAndReset: waiting for the start-up to hand its scene over");
-            while (IsStartingUp)
+            run.Cancel(this);
+        }
+        int ticket = _resetsIssued++;
+        try
+        {
+            if (cancelled.Count > 0)
+            {
+                Engine.Log.Line("LoadAndReset: cancelled " + cancelled.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " start-up(s) that had not handed their scene over");
+            }
+            // Resets run one after another, so that each unloads what was there when its turn came.
+            while (_resetsEnded < ticket)
             {
                 yield return Wait.NextFrame;
             }
+            foreach (var step in ResetSteps(cancelled))
+            {
+                yield return step;
+            }
         }
+        finally
+        {
+            _resetsEnded++;
+        }
+    }
+
+    private IEnumerable<Wait> ResetSteps(List<StartupRun> cancelled)
+    {
         RequireRootSwitch().setCamera(true);
         Engine.Log.Line("LoadAndReset");
         try
@@ -203,11 +249,39 @@ public sealed partial class CommunicationDispatcher
         var active = Engine.Scenes.ActiveScene;
         if (active == Engine.Scenes.BootScene)
         {
-            // Nothing to unload: a reset before any game scene was handed over never touches the boot scene.
             Engine.Log.Line("LoadAndReset: no game scene is active; nothing to unload");
-            yield break;
         }
-        var unload = Engine.Scenes.UnloadAsync(active.Name);
+        else
+        {
+            foreach (var step in Unload(active.Name))
+            {
+                yield return step;
+            }
+        }
+        foreach (var run in cancelled)
+        {
+            if (run.HandedOver || run.SceneLoad is not { } load)
+            {
+                continue;
+            }
+            while (!load.IsDone)
+            {
+                yield return Wait.NextFrame;
+            }
+            if (load.Scene is { IsLoaded: true } stray)
+            {
+                Engine.Log.Line("LoadAndReset: unloading \"" + stray.Name + "\", loaded by a cancelled start-up");
+                foreach (var step in Unload(stray.Name))
+                {
+                    yield return step;
+                }
+            }
+        }
+    }
+
+    private IEnumerable<Wait> Unload(string sceneName)
+    {
+        var unload = Engine.Scenes.UnloadAsync(sceneName);
         while (unload is { IsDone: false })
         {
             Engine.Log.Line("Unloading");
@@ -272,6 +346,49 @@ public sealed partial class CommunicationDispatcher
         public int Announced { get; } = announced;
 
         public int Ended { get; set; }
+    }
+
+    /// <summary>One start-up in flight: what it started and loaded, so that a reset can cancel it and clear up after it.</summary>
+    private sealed class StartupRun
+    {
+        private readonly List<Engine.Sequencing.TimedSequence> _children = [];
+        private StartupDownloads? _downloads;
+
+        public bool Cancelled { get; private set; }
+
+        /// <summary>The scene load it requested, if it got that far.</summary>
+        public SceneOperation? SceneLoad { get; set; }
+
+        /// <summary>True once its scene is the active one.</summary>
+        public bool HandedOver { get; set; }
+
+        public StartupDownloads Announce(CommunicationDispatcher bridge, int count) => _downloads = bridge.AnnounceDownloads(count);
+
+        public Engine.Sequencing.TimedSequence Child(Engine.Sequencing.TimedSequence sequence)
+        {
+            _children.Add(sequence);
+            return sequence;
+        }
+
+        /// <summary>Stops its fetches (nothing they bring is stored) and takes it out of the running start-ups.</summary>
+        public void Cancel(CommunicationDispatcher bridge)
+        {
+            Cancelled = true;
+            foreach (var child in _children)
+            {
+                child.Stop();
+            }
+            Settle(bridge);
+            bridge._startups.Remove(this);
+        }
+
+        public void Settle(CommunicationDispatcher bridge)
+        {
+            if (_downloads is not null)
+            {
+                bridge.SettleDownloads(_downloads);
+            }
+        }
     }
 
     private FetchAssetManager RequireFetcher() =>

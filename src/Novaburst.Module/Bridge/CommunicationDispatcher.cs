@@ -98,6 +98,12 @@ public sealed partial class CommunicationDispatcher : Behaviour, IEngineDispatch
     public void LoadGame(string json) => Handle(nameof(LoadGame), () =>
     {
         var loadGameData = Parse<LoadGameData>(json);
+        // Checked before anything is stored: a document that fails changes nothing.
+        if (loadGameData.gameId == 1)
+        {
+            _ = loadGameData.gameDto ?? throw new InvalidOperationException("the Universe game has no gameDto");
+            _ = loadGameData.gameOptions ?? throw new InvalidOperationException("the Universe game has no gameOptions");
+        }
         ResourceManager.Instance.SetLoadGameData(loadGameData);
         switch (loadGameData.gameId)
         {
@@ -106,11 +112,9 @@ public sealed partial class CommunicationDispatcher : Behaviour, IEngineDispatch
                 break;
             case 1:
                 {
-                    var gameDto = loadGameData.gameDto ?? throw new InvalidOperationException("the Universe game has no gameDto");
-                    var gameOptions = loadGameData.gameOptions ?? throw new InvalidOperationException("the Universe game has no gameOptions");
                     string? mapUrl = ResourceManager.Instance.GetMapData()?.VexoBaseUrl;
                     string baseUrl = string.IsNullOrEmpty(mapUrl) ? ZELTRA_PROD_BASE_URL : mapUrl;
-                    StartSequence(StartAsynctasks(gameDto.levelCode ?? "", gameOptions.isAugmentedReality, baseUrl));
+                    StartSequence(StartAsynctasks(loadGameData.gameDto!.levelCode ?? "", loadGameData.gameOptions!.isAugmentedReality, baseUrl));
                     break;
                 }
             default:
@@ -126,11 +130,18 @@ public sealed partial class CommunicationDispatcher : Behaviour, IEngineDispatch
     {
         Engine.Log.Line("Load map -> " + json);
         var mapData = Parse<MapDto>(json);
+        // Checked before anything is stored: a document that fails changes nothing.
+        _ = mapData.MapLevels ?? throw new InvalidOperationException("the map has no MapLevels list");
+        var fetcher = fetchAssetManager;
+        if (mapData.InvalidateCache && fetcher is null)
+        {
+            throw new InvalidOperationException("there is no asset fetcher to empty the cache");
+        }
         MapDataMapper.SetEnumStates(mapData);
         ResourceManager.Instance.SetMapData(mapData);
         if (mapData.InvalidateCache)
         {
-            (fetchAssetManager ?? throw new InvalidOperationException("there is no asset fetcher to empty the cache")).InvalidateCache();
+            fetcher!.InvalidateCache();
         }
         StartSequence(StartMapAsyncTasks(mapData));
     });
@@ -203,11 +214,11 @@ public sealed partial class CommunicationDispatcher : Behaviour, IEngineDispatch
 
     // ---- Outbound events: forwarded unchanged ------------------------------------------------------------------
 
-    public void StartClicked(string sessionId) => Wrapper.StartClicked(sessionId);
+    public void StartClicked(string? sessionId) => Wrapper.StartClicked(sessionId);
 
-    public void VexoAroundGameStarted(string sessionId) => Wrapper.VexoAroundGameStarted(sessionId);
+    public void VexoAroundGameStarted(string? sessionId) => Wrapper.VexoAroundGameStarted(sessionId);
 
-    public void GameStarted(string sessionId) => Wrapper.GameStarted(sessionId);
+    public void GameStarted(string? sessionId) => Wrapper.GameStarted(sessionId);
 
     public void GameFinished(string model) => Wrapper.GameFinished(model);
 

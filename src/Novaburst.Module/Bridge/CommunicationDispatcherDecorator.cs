@@ -23,19 +23,19 @@ public sealed class CommunicationDispatcherDecorator(INativeDispatcher dispatche
         _dispatcher.Initialize(engineDispatcher);
     }
 
-    public void StartClicked(string sessionId)
+    public void StartClicked(string? sessionId)
     {
         Write(nameof(StartClicked));
         _dispatcher.StartClicked(sessionId);
     }
 
-    public void VexoAroundGameStarted(string sessionId)
+    public void VexoAroundGameStarted(string? sessionId)
     {
         Write(nameof(VexoAroundGameStarted));
         _dispatcher.VexoAroundGameStarted(sessionId);
     }
 
-    public void GameStarted(string sessionId)
+    public void GameStarted(string? sessionId)
     {
         Write(nameof(GameStarted));
         _dispatcher.GameStarted(sessionId);

@@ -56,11 +56,11 @@ public sealed class EditorDispatcher(GameEngine engine, string mapBaseUrl) : INa
         engineEditorDispatcher?.LoadMap(MapDocument);
     }
 
-    public void StartClicked(string sessionId) => Write(nameof(StartClicked));
+    public void StartClicked(string? sessionId) => Write(nameof(StartClicked));
 
-    public void VexoAroundGameStarted(string sessionId) => Write(nameof(VexoAroundGameStarted));
+    public void VexoAroundGameStarted(string? sessionId) => Write(nameof(VexoAroundGameStarted));
 
-    public void GameStarted(string sessionId) => Write(nameof(GameStarted));
+    public void GameStarted(string? sessionId) => Write(nameof(GameStarted));
 
     public void GameFinished(string model) => Write(nameof(GameFinished));
 

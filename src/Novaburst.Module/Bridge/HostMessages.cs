@@ -15,7 +15,8 @@ public static class HostMessages
             ["VexoAroundGameCompleted"] = (true, static (d, a) => d.VexoAroundGameCompleted(a)),
             ["MapGiftClaimResult"] = (true, static (d, a) => d.MapGiftClaimResult(a)),
             ["EnableGameOverButtons"] = (false, static (d, _) => d.EnableGameOverButtons()),
-            ["SetLoading"] = (true, static (d, a) => d.SetLoading(a)),
+            // Its argument is ignored, so a host may leave it out.
+            ["SetLoading"] = (false, static (d, a) => d.SetLoading(a)),
             ["ResetGame"] = (false, static (d, _) => d.ResetGame()),
             ["IOSPauseGyroIfNeeded"] = (false, static (d, _) => d.IOSPauseGyroIfNeeded()),
             ["IOSResumeGyroIfNeeded"] = (false, static (d, _) => d.IOSResumeGyroIfNeeded()),

@@ -3,11 +3,11 @@ namespace Novaburst.Module.Bridge;
 /// <summary>The module's outbound events, in the host's order.</summary>
 public interface ICommunicationDispatcher
 {
-    void StartClicked(string sessionId);
+    void StartClicked(string? sessionId);
 
-    void VexoAroundGameStarted(string sessionId);
+    void VexoAroundGameStarted(string? sessionId);
 
-    void GameStarted(string sessionId);
+    void GameStarted(string? sessionId);
 
     void GameFinished(string model);
 

@@ -1,4 +1,5 @@
 using Novaburst.Engine.Core;
+using Novaburst.Module.Map;
 using Novaburst.Module.Universe;
 using Novaburst.Module.UniverseScreens;
 
@@ -26,6 +27,9 @@ public static class SceneObjects
 
     /// <summary>The HUD controller; throws when no object is tagged "CanvasText".</summary>
     public static CanvasController? CanvasController => Require(Canvas, CanvasObjectText).GetComponent<CanvasController>();
+
+    /// <summary>The map header's controller; throws when no object is tagged "CanvasText".</summary>
+    public static CanvasRootController? CanvasRootController => Require(CanvasRoot, CanvasObjectText).GetComponent<CanvasRootController>();
 
     public static UniverseController? UniverseController => Require(Universe, UniverseObjectKey).GetComponent<UniverseController>();
 

@@ -9,8 +9,9 @@ namespace Novaburst.Module.Payloads;
 
 /// <summary>
 /// Reads and writes the host's JSON documents. Keys match member names (exactly, else ignoring case), unknown
-/// keys are ignored, numbers may come as numeric strings, and a null or non-numeric value for a number or
-/// flag fails the whole document. Writing gives one line, members in declared order, empty ones as null.
+/// keys are ignored, numbers may come as numeric strings, integers also as whole values written with a fraction
+/// or exponent (30.0, 3e1), and a null, non-numeric or fractional value for an integer, a number or a flag
+/// fails the whole document. Writing gives one line, members in declared order, empty ones as null.
 /// </summary>
 public static class PayloadJson
 {
@@ -89,13 +90,15 @@ public static class PayloadJson
         {
             TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
             WriteIndented = false,
+            // Hosts log and show what they receive: no \u escapes beyond what JSON needs.
+            Encoder = MinimalJsonEncoder.Instance,
             DefaultIgnoreCondition = JsonIgnoreCondition.Never,
             Converters =
             {
                 new PayloadRecordConverterFactory(),
                 new PayloadEnumConverterFactory(),
-                new InvariantNumberConverter<int>(),
-                new InvariantNumberConverter<long>(),
+                new IntegralNumberConverter<int>(),
+                new IntegralNumberConverter<long>(),
                 new InvariantNumberConverter<float>(),
                 new InvariantNumberConverter<double>(),
                 new InvariantNumberConverter<decimal>(),

@@ -35,37 +35,42 @@ public sealed class ResourceManager
     /// <summary>The localised text under <paramref name="key"/>, or the key itself when the host sent none.</summary>
     public string this[string key] => _resources.GetValueOrDefault(key, key);
 
-    /// <summary>Stores the game, then replaces every text with its resources (throwing if it has none).</summary>
+    /// <summary>
+    /// Stores the game and replaces every text with its resources. A game without a usable resources list (none,
+    /// an entry without key, a repeated key) throws and changes nothing.
+    /// </summary>
     public void SetLoadGameData(LoadGameData loadGameData)
     {
         ArgumentNullException.ThrowIfNull(loadGameData);
+        var texts = ReadTexts(loadGameData.resources);
         _loadGameData = loadGameData;
-        SetResources(loadGameData.resources);
+        ReplaceTexts(texts);
     }
 
-    /// <summary>Stores the map, then replaces every text with its resources (throwing if it has none).</summary>
+    /// <summary>Stores the map and replaces every text with its resources; like <see cref="SetLoadGameData"/> it changes nothing when it throws.</summary>
     public void SetMapData(MapDto mapData)
     {
         ArgumentNullException.ThrowIfNull(mapData);
+        var texts = ReadTexts(mapData.Resources);
         _mapData = mapData;
-        SetResources(mapData.Resources);
+        ReplaceTexts(texts);
     }
 
     public LoadGameData? GetLoadGameData() => _loadGameData;
 
     public MapDto? GetMapData() => _mapData;
 
-    /// <summary>
-    /// Empties the text table, then adds the entries in list order. A missing list leaves the table empty and
-    /// throws; a repeated key throws at its second entry with the entries before it kept.
-    /// </summary>
-    public void SetResources(IReadOnlyList<ResourceDto>? resources)
+    /// <summary>Replaces every text with <paramref name="resources"/>, in list order; throws and keeps the old texts when the list is unusable.</summary>
+    public void SetResources(IReadOnlyList<ResourceDto>? resources) => ReplaceTexts(ReadTexts(resources));
+
+    /// <summary>Checks a whole resources list before anything is stored: a document that fails must change nothing.</summary>
+    private static Dictionary<string, string> ReadTexts(IReadOnlyList<ResourceDto>? resources)
     {
-        _resources.Clear();
         if (resources is null)
         {
-            throw new ArgumentNullException(nameof(resources), "The payload has no resources list; the text table is now empty.");
+            throw new ArgumentNullException(nameof(resources), "The payload has no resources list.");
         }
+        var texts = new Dictionary<string, string>(resources.Count, StringComparer.Ordinal);
         for (int i = 0; i < resources.Count; i++)
         {
             var entry = resources[i];
@@ -74,10 +79,20 @@ public sealed class ResourceManager
                 throw new ArgumentException($"Resource entry {i} has no key.", nameof(resources));
             }
             // A null text would blank a label just as an empty one does; storing "" keeps lookups non-null.
-            if (!_resources.TryAdd(key, entry.value ?? string.Empty))
+            if (!texts.TryAdd(key, entry.value ?? string.Empty))
             {
-                throw new ArgumentException($"Resource entry {i} repeats the key \"{key}\"; the entries after it were not added.", nameof(resources));
+                throw new ArgumentException($"Resource entry {i} repeats the key \"{key}\".", nameof(resources));
             }
+        }
+        return texts;
+    }
+
+    private void ReplaceTexts(Dictionary<string, string> texts)
+    {
+        _resources.Clear();
+        foreach (var (key, value) in texts)
+        {
+            _resources.Add(key, value);
         }
     }
 

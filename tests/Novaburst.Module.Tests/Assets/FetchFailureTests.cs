@@ -102,6 +102,7 @@ public class FetchFailureTests
     [InlineData("wing?x=1")]
     [InlineData("wing%2F..")]
     [InlineData("wing#frag")]
+    [InlineData("")]
     public void ALevelCodeThatWouldLeaveItsPathSegmentIsRefusedWithoutARequest(string levelCode)
     {
         using var rig = new FetchRig();

@@ -34,7 +34,7 @@ public class DispatcherTests
         var call = Assert.Single(module.Host!.Calls);
         Assert.Equal(hostMethod, call.Method);
         Assert.Equal(args, call.Args);
-        Assert.Equal(args.Select(a => a.GetType()), call.Args.Select(a => a.GetType()));
+        Assert.Equal(args.Select(a => a.GetType()), call.Args.Select(a => a!.GetType()));
     }
 
     [Theory]

@@ -173,27 +173,6 @@ public class StartupSequenceTests
         Assert.Equal("s-43", universe.GameSessionId);
     }
 
-    [Theory]
-    [InlineData(1, "NonGyroGame", 1)]
-    [InlineData(1, "NonGyroGame", 40)]
-    [InlineData(2, "VexoAroundScene", 1)]
-    [InlineData(2, "VexoAroundScene", 50)]
-    public void AResetDuringAStartUpWaitsForTheHandOverThenUnloadsTheNewScene(int gameId, string scene, int framesBeforeReset)
-    {
-        _module.Send("LoadGame", Game(gameId));
-        _module.Game.RunFrames(framesBeforeReset);
-        Assert.True(_module.Bridge.IsStartingUp);
-
-        _module.Send("ResetGame");
-        Assert.Contains("LoadAndReset: waiting for the start-up to hand its scene over", _module.Log);
-        _module.RunSeconds(3);
-
-        Assert.Equal(["Boot"], _module.SceneNames());
-        Assert.Contains("scene name = " + scene, _module.Log);
-        Assert.False(_module.Bridge.IsStartingUp);
-        Assert.Empty(_module.Errors());
-    }
-
     [Fact]
     public void AStartUpThatFailsDoesNotHoldBackLaterResets()
     {

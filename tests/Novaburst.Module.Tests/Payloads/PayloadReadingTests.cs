@@ -61,6 +61,47 @@ public class PayloadReadingTests
         }
     }
 
+    // Hosts whose serialisers write every number as a double send integers like these.
+    [Theory]
+    [InlineData(typeof(GameDto), """{"duration":30.0}""", "duration", 30)]
+    [InlineData(typeof(GameDto), """{"duration":3e1}""", "duration", 30)]
+    [InlineData(typeof(GameDto), """{"duration":3.0E+1}""", "duration", 30)]
+    [InlineData(typeof(GameDto), """{"duration":300e-1}""", "duration", 30)]
+    [InlineData(typeof(GameDto), """{"duration":"30.0"}""", "duration", 30)]
+    [InlineData(typeof(GameDto), """{"duration":"3e1"}""", "duration", 30)]
+    [InlineData(typeof(GameDto), """{"duration":-0.0}""", "duration", 0)]
+    [InlineData(typeof(GameDto), """{"duration":0e-999999999}""", "duration", 0)]
+    [InlineData(typeof(GameDto), """{"duration":2147483647.000}""", "duration", int.MaxValue)]
+    [InlineData(typeof(GameDto), """{"duration":-2.147483648e9}""", "duration", int.MinValue)]
+    [InlineData(typeof(GameDto), """{"duration":0.000000000000000000000000000000000000000030e42}""", "duration", 30)]
+    [InlineData(typeof(BoostDto), """{"triggerValue":"-5.00"}""", "triggerValue", -5)]
+    [InlineData(typeof(LevelDto), """{"LevelState":2.0}""", "LevelState", LevelStates.Old)]
+    [InlineData(typeof(MapHeaderDataDto), """{"Xp":"1.5e1"}""", "Xp", 15)]
+    [InlineData(typeof(GameResultUserDTO), """{"remainingVexoAroundPartners":[4.0,"5e0"]}""", "remainingVexoAroundPartners", new[] { 4, 5 })]
+    public void IntegersWrittenWithAFractionOrExponentReadWhenWhole(Type type, string json, string member, object expected) =>
+        NumbersMayArriveAsStrings(type, json, member, expected);
+
+    [Theory]
+    [InlineData("""{"gameDto":{"duration":30.5}}""", "gameDto.duration")]
+    [InlineData("""{"gameDto":{"duration":"30.5"}}""", "gameDto.duration")]
+    [InlineData("""{"gameDto":{"duration":3.05e1}}""", "gameDto.duration")]
+    [InlineData("""{"gameDto":{"duration":1e-1}}""", "gameDto.duration")]
+    [InlineData("""{"gameDto":{"duration":30.000000000000000000000001}}""", "gameDto.duration")]
+    [InlineData("""{"gameDto":{"duration":2147483648.0}}""", "gameDto.duration")]
+    [InlineData("""{"gameDto":{"duration":1e400}}""", "gameDto.duration")]
+    [InlineData("""{"gameDto":{"duration":"3e"}}""", "gameDto.duration")]
+    [InlineData("""{"gameDto":{"duration":"."}}""", "gameDto.duration")]
+    [InlineData("""{"gameDto":{"duration":"3.0.0"}}""", "gameDto.duration")]
+    [InlineData("""{"gameDto":{"universe":{"planets":[{"id":1,"taps":20},{"id":2,"taps":19.5}]}}}""", "gameDto.universe.planets.taps")]
+    [InlineData("""{"gameId":1.5}""", "gameId")]
+    public void AFractionalValueForAnIntegerFailsTheDocumentWithItsPath(string json, string path)
+    {
+        Assert.False(PayloadJson.TryParse<LoadGameData>(json, out var value, out var error));
+
+        Assert.Null(value);
+        Assert.Contains("Member: " + path + ".", error, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(typeof(GameDto), """{"duration":null}""")]
     [InlineData(typeof(GameDto), """{"campaignsEnabled":null}""")]
@@ -73,7 +114,6 @@ public class PayloadReadingTests
     [InlineData(typeof(GameDto), """{"duration":""}""")]
     [InlineData(typeof(GameDto), """{"duration":" 8"}""")]
     [InlineData(typeof(GameDto), """{"duration":2147483648}""")]
-    [InlineData(typeof(GameDto), """{"duration":8.0}""")]
     [InlineData(typeof(GameDto), """{"duration":true}""")]
     [InlineData(typeof(GameDto), """{"duration":{}}""")]
     [InlineData(typeof(SpeedDto), """{"min":"1,5"}""")]

@@ -40,9 +40,25 @@ public class PayloadWritingTests
             """{"LevelId":0,"Name":null,"Code":null,"LevelStatus":null,"LevelState":2,"Gift":{"Quantiy":0,"Status":null,"GiftState":2,"GiftType":null},"IsLastLevel":false,"MapName":null,"XpLimit":0}"""
         },
         { new GameOptions(), """{"sound":false,"music":false,"vibration":false,"isAugmentedReality":false,"gameId":1}""" },
-        { new GameCompleteDto { sessionId = "line\nbreak \"quoted\"" }, """{"sessionId":"line\nbreak \u0022quoted\u0022","duration":0,"planetStates":null}""" },
+        { new GameCompleteDto { sessionId = "line\nbreak \"quoted\"" }, """{"sessionId":"line\nbreak \"quoted\"","duration":0,"planetStates":null}""" },
         { null, "null" },
     };
+
+    // Hosts log and show these texts: only what JSON itself requires is escaped.
+    [Theory]
+    [InlineData("Zoë Ωμέγα ж 中", "Zoë Ωμέγα ж 中")]
+    [InlineData("a+b <c> 'd' &", "a+b <c> 'd' &")]
+    [InlineData("no\u00A0break 😀", "no\u00A0break 😀")]
+    [InlineData("say \"hi\" \\ there", "say \\\"hi\\\" \\\\ there")]
+    [InlineData("tab\tbell\u0007del\u007Fnel\u0085", "tab\\tbell\\u0007del\\u007Fnel\\u0085")]
+    [InlineData("line\u2028para\u2029", "line\\u2028para\\u2029")]
+    public void ResultTextsAreEscapedOnlyWhereJsonRequires(string sessionId, string written)
+    {
+        string json = PayloadJson.Write(new GameCompleteDto { sessionId = sessionId });
+
+        Assert.Equal("{\"sessionId\":\"" + written + "\",\"duration\":0,\"planetStates\":null}", json);
+        Assert.Equal(sessionId, Read.Ok<GameCompleteDto>(json).sessionId);
+    }
 
     [Theory]
     [MemberData(nameof(Documents))]

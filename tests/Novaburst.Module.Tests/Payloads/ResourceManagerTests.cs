@@ -34,26 +34,25 @@ public class ResourceManagerTests
         Assert.NotNull(_store.GetMapData());
     }
 
-    [Fact]
-    public void RepeatedKeyFailsAtItsSecondEntryKeepingTheOnesBefore()
+    // A document that fails changes nothing that was stored before: neither the texts nor the payload.
+    [Theory]
+    [InlineData("")]
+    [InlineData("a 1 b 2 a 3 c 4")]
+    public void AnUnusableTextListChangesNothing(string keyValues)
     {
-        var texts = Texts("a", "1", "b", "2", "a", "3", "c", "4");
+        var game = new LoadGameData { gameId = 1, resources = Texts("kept", "yes") };
+        var map = new MapDto { Resources = Texts("kept", "map") };
+        _store.SetLoadGameData(game);
+        _store.SetMapData(map);
+        var texts = keyValues.Length == 0 ? null : Texts(keyValues.Split(' '));
 
-        Assert.Throws<ArgumentException>(() => _store.SetResources(texts));
-
-        Assert.Equal(("1", "2", "c"), (_store["a"], _store["b"], _store["c"]));
-    }
-
-    [Fact]
-    public void PayloadWithoutTextsIsStoredThenEmptiesTheTableAndFails()
-    {
-        _store.SetResources(Texts("a", "1"));
-        var game = new LoadGameData { gameId = 1 };
-
-        Assert.Throws<ArgumentNullException>(() => _store.SetLoadGameData(game));
+        Assert.ThrowsAny<ArgumentException>(() => _store.SetResources(texts));
+        Assert.ThrowsAny<ArgumentException>(() => _store.SetLoadGameData(new LoadGameData { resources = texts }));
+        Assert.ThrowsAny<ArgumentException>(() => _store.SetMapData(new MapDto { Resources = texts }));
 
         Assert.Same(game, _store.GetLoadGameData());
-        Assert.Equal("a", _store["a"]);
+        Assert.Same(map, _store.GetMapData());
+        Assert.Equal(("map", "b"), (_store["kept"], _store["b"]));
     }
 
     [Fact]

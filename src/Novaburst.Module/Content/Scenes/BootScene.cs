@@ -26,6 +26,9 @@ public static class BootScene
             camera.Transform.Position = new Vector3(0, 0, -10);
             camera.AddComponent(new Camera { FieldOfView = 60 });
             camera.AddComponent(new cameraRootSwitch());
+            // Never steers here (it stays disabled, so it makes no container for a reset to remove with the camera
+            // inside); the host's gyro pause and resume messages act on it.
+            camera.AddComponent(new Gyrometer { Enabled = false });
 
             var bridge = engine.Create(CommunicationDispatcher.ObjectName);
             var fetcher = bridge.AddComponent(new FetchAssetManager());

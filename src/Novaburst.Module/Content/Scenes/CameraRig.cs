@@ -22,6 +22,7 @@ public static class CameraRig
         plain.Transform.LocalPosition = new Vector3(0, 0, depth);
         var plainCamera = plain.AddComponent(new Camera { FieldOfView = 60, Depth = 1 });
         plain.AddComponent(new AudioListener());
+        AddSteering(plain);
 
         var ar = BuildArCamera(engine, tripod);
         ar.Transform.LocalPosition = new Vector3(0, 0, depth);
@@ -40,6 +41,17 @@ public static class CameraRig
         ar.AddComponent(new CameraBackground());
         ar.AddComponent(new AudioListener { Enabled = false });
         ar.AddComponent(new ArCameraBehaviour { Enabled = false });
+        AddSteering(ar);
         return ar;
+    }
+
+    /// <summary>
+    /// The gyro and head-tracker steering of the gyro variant, both off: the camera switch trades them on phones
+    /// when asked to, and the host's gyro pause and resume messages reach the gyro component.
+    /// </summary>
+    private static void AddSteering(SceneObject camera)
+    {
+        camera.AddComponent(new Gyrometer { Enabled = false });
+        camera.AddComponent(new vr { Enabled = false });
     }
 }

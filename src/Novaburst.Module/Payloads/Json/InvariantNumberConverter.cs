@@ -6,20 +6,19 @@ using System.Text.Json.Serialization;
 namespace Novaburst.Module.Payloads.Json;
 
 /// <summary>
-/// A payload number: a JSON number or a JSON string holding one, invariant rules, no surrounding spaces.
+/// A payload number with a fraction (float, double, decimal): a JSON number or a JSON string holding one,
+/// invariant rules, no surrounding spaces. Integers go through <see cref="IntegralNumberConverter{T}"/>.
 /// Null fails (plain numbers are never optional), and so do non-finite results ("NaN", "Infinity", 1e400):
 /// a speed or a factor that is not a number would poison every calculation it reaches.
 /// </summary>
 internal sealed class InvariantNumberConverter<T> : JsonConverter<T>
     where T : struct, INumber<T>
 {
-    private static readonly NumberStyles s_styles = typeof(T) == typeof(float) || typeof(T) == typeof(double) || typeof(T) == typeof(decimal)
-        ? NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent
-        : NumberStyles.AllowLeadingSign;
+    private const NumberStyles Styles = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
 
     public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        if (!NumberText.TryRead(ref reader, s_styles, out T value) || !T.IsFinite(value))
+        if (!NumberText.TryRead(ref reader, Styles, out T value) || !T.IsFinite(value))
         {
             throw new JsonException($"The JSON value could not be converted to {typeof(T)}.");
         }
