@@ -81,12 +81,24 @@ public sealed class SceneManager
             _engine.Log.Error($"Scene '{name}' cannot be unloaded because it is not loaded.");
             return null;
         }
-        if (scene == BootScene)
+        return UnloadAsync(scene);
+    }
+
+    /// <summary>Starts unloading this very scene (of two loaded under one name, the one meant); null when not loaded or the boot scene.</summary>
+    public SceneOperation? UnloadAsync(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!scene.IsLoaded)
         {
-            _engine.Log.Error($"Scene '{name}' is the boot scene and is never unloaded.");
+            _engine.Log.Error($"Scene '{scene.Name}' cannot be unloaded because it is not loaded.");
             return null;
         }
-        var op = new SceneOperation(name, isLoad: false, 1) { Scene = scene, FramesTotal = 1 };
+        if (scene == BootScene)
+        {
+            _engine.Log.Error($"Scene '{scene.Name}' is the boot scene and is never unloaded.");
+            return null;
+        }
+        var op = new SceneOperation(scene.Name, isLoad: false, 1) { Scene = scene, FramesTotal = 1 };
         _pending.Add(op);
         return op;
     }
@@ -161,7 +173,9 @@ public sealed class SceneManager
             _loaded.Remove(scene);
             if (ActiveScene == scene)
             {
-                ActiveScene = BootScene;
+                // The scene loaded last before it takes over (the boot scene when none is left), so scenes loaded
+                // side by side come off one by one.
+                ActiveScene = _loaded[^1];
             }
         }
         op.Complete();

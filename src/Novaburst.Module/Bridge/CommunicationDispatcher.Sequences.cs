@@ -253,7 +253,7 @@ public sealed partial class CommunicationDispatcher
         }
         else
         {
-            foreach (var step in Unload(active.Name))
+            foreach (var step in Unload(active))
             {
                 yield return step;
             }
@@ -271,7 +271,7 @@ public sealed partial class CommunicationDispatcher
             if (load.Scene is { IsLoaded: true } stray)
             {
                 Engine.Log.Line("LoadAndReset: unloading \"" + stray.Name + "\", loaded by a cancelled start-up");
-                foreach (var step in Unload(stray.Name))
+                foreach (var step in Unload(stray))
                 {
                     yield return step;
                 }
@@ -279,9 +279,9 @@ public sealed partial class CommunicationDispatcher
         }
     }
 
-    private IEnumerable<Wait> Unload(string sceneName)
+    private IEnumerable<Wait> Unload(Scene scene)
     {
-        var unload = Engine.Scenes.UnloadAsync(sceneName);
+        var unload = Engine.Scenes.UnloadAsync(scene);
         while (unload is { IsDone: false })
         {
             Engine.Log.Line("Unloading");

@@ -114,6 +114,25 @@ public class SceneAndTemplateTests
     }
 
     [Fact]
+    public void OfTwoScenesOfOneNameTheOneMeantIsUnloadedAndTheOtherBecomesActive()
+    {
+        _engine.Scenes.Define("Map", (engine, scene) => engine.Create("Map " + engine.Scenes.SceneCount));
+        var first = _engine.Scenes.LoadAdditiveAsync("Map")!;
+        _engine.Step(3);
+        var second = _engine.Scenes.LoadAdditiveAsync("Map")!;
+        _engine.Step(3);
+        _engine.Scenes.SetActiveScene(second.Scene!);
+
+        _engine.Scenes.UnloadAsync(second.Scene!);
+        _engine.Step();
+
+        Assert.True(first.Scene!.IsLoaded);
+        Assert.False(second.Scene!.IsLoaded);
+        Assert.Same(first.Scene, _engine.Scenes.ActiveScene);
+        Assert.Null(_engine.Scenes.UnloadAsync(second.Scene));
+    }
+
+    [Fact]
     public void UnknownScenesAreReportedAndNothingLoads()
     {
         Assert.Null(_engine.Scenes.LoadAdditiveAsync("Nowhere"));
