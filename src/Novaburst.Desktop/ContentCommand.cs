@@ -94,7 +94,7 @@ internal static class ContentCommand
     private static Command Serve()
     {
         var dir = new Argument<DirectoryInfo>("DIR") { Description = "Folder to serve; URL paths mirror its layout." };
-        var port = new Option<int>("--port") { Description = "Port on 127.0.0.1; 0 picks a free one.", DefaultValueFactory = _ => 0 };
+        var port = new Option<int>("--port") { Description = "Port on 127.0.0.1; 0 picks a free one.", DefaultValueFactory = _ => 0, CustomParser = OptionValues.Port };
         var serve = new Command("serve", "Serve a folder over HTTPS on 127.0.0.1 with a fresh self-signed certificate, until Ctrl+C.") { dir, port };
         serve.SetAction(async (parse, cancel) =>
         {

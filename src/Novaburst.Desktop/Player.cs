@@ -16,7 +16,7 @@ namespace Novaburst.Desktop;
 /// Runs the module: builds the engine, wires the log, the host channel and the automation channel, and drives frames
 /// on the manual clock (only by the step command) or on the real clock, in the native window or headless.
 /// </summary>
-internal sealed class Player(PlayerOptions options, TextReader input, TextWriter output, TextWriter error)
+internal sealed class Player(PlayerOptions options, Stream input, TextWriter output, TextWriter error)
 {
     private const float DragStepPixels = 40f;
 
@@ -90,7 +90,7 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
 
         if (options.HostStdio || options.Automation)
         {
-            _reader = new StdinLineReader(input);
+            _reader = new StdinLineReader(input, options.Settings.MaxLineBytes);
             _reader.Start();
         }
         return options.ManualClock ? RunManual() : RunReal();
@@ -117,7 +117,7 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
 
     private int RunManual()
     {
-        while (!_stopRequested && _reader!.TryTakeBlocking(out string line))
+        while (!_stopRequested && _reader!.TryTakeBlocking(out InputText line))
         {
             HandleLine(line);
             while (_job is not null)
@@ -138,7 +138,7 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
         double nextFrame = 0;
         while (!_stopRequested)
         {
-            while (_job is null && _reader is not null && _reader.TryTake(out string line))
+            while (_job is null && _reader is not null && _reader.TryTake(out InputText line))
             {
                 HandleLine(line);
             }
@@ -201,9 +201,14 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
         return open;
     }
 
-    private void HandleLine(string text)
+    private void HandleLine(InputText line)
     {
-        switch (InputLine.Parse(text))
+        if (line.Refusal is { } refusal)
+        {
+            Reply(AutomationReplies.Error(refusal));
+            return;
+        }
+        switch (InputLine.Parse(line.Text))
         {
             case HostMessageLine message when options.HostStdio:
                 if (!HostMessages.TryDeliver(message.Message, message.Argument, out string error))
@@ -233,8 +238,9 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
         {
             job = AutomationParser.Parse(command.Command, DragStepPixels);
         }
-        catch (AutomationException ex)
+        catch (Exception ex) when (ex is AutomationException or InvalidOperationException or FormatException)
         {
+            // Whatever a line holds, it is answered; it never ends the player.
             Reply(AutomationReplies.Error(ex.Message));
             return;
         }
