@@ -8,6 +8,7 @@ using Novaburst.Engine.Raylib.Window;
 using Novaburst.Engine.Timing;
 using Novaburst.Harness.Automation;
 using Novaburst.Module;
+using Novaburst.Module.Assets;
 using Novaburst.Module.Bridge;
 
 namespace Novaburst.Desktop;
@@ -27,6 +28,8 @@ internal sealed class Player(PlayerOptions options, Stream input, TextWriter out
     private AutomationJob? _job;
     private WindowHost? _window;
     private volatile bool _stopRequested;
+    private DesktopContent? _content;
+    private Action? _pendingStart;
 
     public int Run()
     {
@@ -74,10 +77,25 @@ internal sealed class Player(PlayerOptions options, Stream input, TextWriter out
             HostClassBinder.Register(HostClassBinder.HandlerClassName, new JsonLinesHostChannel(_stdout));
         }
 
-        using var content = options.DefaultContentServer && !options.HostStdio && !options.Settings.BaseUrlConfigured ? DesktopContent.Start() : null;
+        using var content = options.DefaultContentServer && !options.HostStdio && !options.Settings.BaseUrlConfigured
+            ? DesktopContent.Begin(options.Settings.CacheDir ?? ArchiveCache.DefaultRoot(Environment.GetEnvironmentVariable))
+            : null;
+        var start = DesktopStart();
         if (content is not null)
         {
             error.WriteLine($"novaburst: serving sample archives at {content.BaseUrl} (from {content.Folder})");
+            if (options.ManualClock)
+            {
+                // Frames must not depend on how fast the server came up.
+                WaitForContent(content);
+            }
+            else
+            {
+                // The boot scene draws meanwhile; the first document goes once the archives can be fetched.
+                _content = content;
+                var now = start;
+                start = d => _pendingStart = () => now(d);
+            }
         }
 
         ModuleBoot.Start(_engine, new ModuleSettings
@@ -85,7 +103,7 @@ internal sealed class Player(PlayerOptions options, Stream input, TextWriter out
             ProductionBaseUrl = content?.BaseUrl ?? options.Settings.BaseUrl,
             CacheDirectory = options.Settings.CacheDir,
             TrustCertificateFile = content?.CertificatePath ?? options.Settings.TrustCert,
-            DesktopStart = DesktopStart(),
+            DesktopStart = start,
         });
 
         if (options.HostStdio || options.Automation)
@@ -94,6 +112,27 @@ internal sealed class Player(PlayerOptions options, Stream input, TextWriter out
             _reader.Start();
         }
         return options.ManualClock ? RunManual() : RunReal();
+    }
+
+    private void WaitForContent(DesktopContent content)
+    {
+        try
+        {
+            content.Ready.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Reported below.
+        }
+        ReportContent(content);
+    }
+
+    private void ReportContent(DesktopContent content)
+    {
+        if (content.Ready.Exception?.InnerException is { } ex)
+        {
+            error.WriteLine($"novaburst: the sample archives cannot be served: {ex.Message}");
+        }
     }
 
     /// <summary>What the desktop dispatcher sends first: a file's document, or one of the canned starts.</summary>
@@ -179,6 +218,13 @@ internal sealed class Player(PlayerOptions options, Stream input, TextWriter out
     /// <summary>One frame, with the current command's input; false once the window has been closed.</summary>
     private bool RunFrame()
     {
+        if (_pendingStart is not null && _content!.Ready.IsCompleted)
+        {
+            var start = _pendingStart;
+            _pendingStart = null;
+            ReportContent(_content);
+            start();
+        }
         _job?.BeforeFrame(_input);
         bool open = true;
         if (_window is null)

@@ -205,7 +205,8 @@ public sealed class ContentToolTests : IDisposable
     [Fact]
     public async Task TheDesktopServerServesItsSamplesToAClientThatTrustsOnlyItsCertificate()
     {
-        using var content = DesktopContent.Start();
+        using var content = DesktopContent.Begin(_folder);
+        await content.Ready;
         using var client = new ContentClient(TimeSpan.FromSeconds(10), ContentClient.LoadPemCertificate(content.CertificatePath));
         using var stranger = new ContentClient(TimeSpan.FromSeconds(10));
 
