@@ -36,6 +36,38 @@ public sealed class ContentToolTests : IDisposable
     }
 
     [Fact]
+    public void TheSamplesAreMadeOnceAndTheSetsOfOtherBuildsGo()
+    {
+        string parent = Path.Combine(_folder, SampleCache.FolderName);
+        string stale = Path.Combine(parent, "0123456789abcdef01234567");
+        Directory.CreateDirectory(stale);
+
+        string first = SampleCache.Ensure(_folder);
+        var written = Directory.GetFiles(first, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.GetLastWriteTimeUtc);
+        File.SetLastWriteTimeUtc(written.Keys.First(), new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        string second = SampleCache.Ensure(_folder);
+
+        Assert.Equal(Path.Combine(parent, SampleContent.Fingerprint()), first);
+        Assert.Equal(first, second);
+        Assert.Equal(new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc), File.GetLastWriteTimeUtc(written.Keys.First()));
+        Assert.Equal(4 + Module.Bridge.EditorDocuments.MapLevelCodes.Count, written.Keys.Count(f => f.EndsWith(".zip", StringComparison.Ordinal)));
+        Assert.Equal([first], Directory.GetDirectories(parent));
+    }
+
+    [Fact]
+    public void AnIncompleteSetIsMadeAgain()
+    {
+        string folder = Path.Combine(_folder, SampleCache.FolderName, SampleContent.Fingerprint());
+        Directory.CreateDirectory(Path.Combine(folder, "map_objects"));
+        File.WriteAllBytes(Path.Combine(folder, "map_objects", "zenith-Android.zip"), [1, 2, 3]);
+
+        SampleCache.Ensure(_folder);
+
+        var archive = ArchiveReader.Read("zenith", File.ReadAllBytes(Path.Combine(folder, "map_objects", "zenith-Android.zip")), ContentLimits.Default);
+        Assert.IsType<ObjectAsset>(archive.FirstAsset);
+    }
+
+    [Fact]
     public void PackWritesAnArchiveTheModuleOpens()
     {
         string png = Path.Combine(_folder, "wing_front.png");
