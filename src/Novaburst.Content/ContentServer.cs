@@ -32,7 +32,14 @@ public sealed class ContentServer : IAsyncDisposable
     /// <summary>The paths asked for, in arrival order.</summary>
     public IReadOnlyCollection<string> RequestedPaths => _paths;
 
-    public static async Task<ContentServer> StartAsync(string root, X509Certificate2 certificate, int port = 0, TimeSpan? lifetime = null)
+    public static Task<ContentServer> StartAsync(string root, X509Certificate2 certificate, int port = 0, TimeSpan? lifetime = null) =>
+        StartAsync(root, handler => LoopbackHttpsServer.StartAsync(certificate, handler, port, lifetime));
+
+    /// <summary>Serves on a socket already listening on the loopback address (see <see cref="LoopbackHttpsServer"/>).</summary>
+    public static Task<ContentServer> StartAsync(string root, X509Certificate2 certificate, System.Net.Sockets.Socket listening) =>
+        StartAsync(root, handler => LoopbackHttpsServer.StartAsync(certificate, handler, listening));
+
+    private static async Task<ContentServer> StartAsync(string root, Func<RequestDelegate, Task<LoopbackHttpsServer>> start)
     {
         string full = Path.GetFullPath(root);
         if (!Directory.Exists(full))
@@ -40,7 +47,7 @@ public sealed class ContentServer : IAsyncDisposable
             throw new DirectoryNotFoundException($"The folder '{root}' does not exist.");
         }
         ContentServer? content = null;
-        var server = await LoopbackHttpsServer.StartAsync(certificate, context => content!.Handle(context), port, lifetime).ConfigureAwait(false);
+        var server = await start(context => content!.Handle(context)).ConfigureAwait(false);
         content = new ContentServer(server, full);
         return content;
     }

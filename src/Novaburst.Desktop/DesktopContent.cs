@@ -20,13 +20,14 @@ internal sealed class DesktopContent : IDisposable
     private ContentServer? _server;
     private X509Certificate2? _certificate;
 
-    private DesktopContent(string cacheRoot, int port)
+    private DesktopContent(string cacheRoot, Socket listening)
     {
+        int port = ((IPEndPoint)listening.LocalEndPoint!).Port;
         _certificateFolder = Directory.CreateTempSubdirectory("novaburst-content-").FullName;
         CertificatePath = Path.Combine(_certificateFolder, "archives.pem");
         BaseUrl = $"https://127.0.0.1:{port}/";
         Folder = Path.Combine(Path.GetFullPath(cacheRoot), SampleCache.FolderName);
-        Ready = Task.Run(() => StartServing(cacheRoot, port));
+        Ready = Task.Run(() => StartServing(cacheRoot, listening));
     }
 
     /// <summary>Where the sample sets are kept.</summary>
@@ -45,7 +46,7 @@ internal sealed class DesktopContent : IDisposable
     public int RequestCount => _server?.RequestCount ?? 0;
 
     /// <summary>Picks the port and starts making everything else on a worker thread.</summary>
-    public static DesktopContent Begin(string cacheRoot) => new(cacheRoot, PickPort());
+    public static DesktopContent Begin(string cacheRoot) => new(cacheRoot, Listen());
 
     public void Dispose()
     {
@@ -69,36 +70,43 @@ internal sealed class DesktopContent : IDisposable
         }
     }
 
-    private async Task StartServing(string cacheRoot, int port)
+    private async Task StartServing(string cacheRoot, Socket listening)
     {
-        string samples = SampleCache.Ensure(cacheRoot);
-        _certificate = DevCertificate.Create();
-        DevCertificate.WritePem(_certificate, CertificatePath);
-        _server = await ContentServer.StartAsync(samples, _certificate, port).ConfigureAwait(false);
+        try
+        {
+            string samples = SampleCache.Ensure(cacheRoot);
+            _certificate = DevCertificate.Create();
+            DevCertificate.WritePem(_certificate, CertificatePath);
+            _server = await ContentServer.StartAsync(samples, _certificate, listening).ConfigureAwait(false);
+        }
+        catch
+        {
+            // The server did not take the socket over.
+            listening.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
-    /// The preferred port when it is free, else one the system picks. Found by binding and letting go, so the address
-    /// can be handed to the module before the server is up; another program taking the port in between is reported
-    /// through <see cref="Ready"/>.
+    /// A socket listening on the preferred port when it is free, else on one the system picks. Bound here, on the
+    /// calling thread, so the address can be handed to the module at once and no other program can take the port
+    /// before the server is up; the server takes the socket over.
     /// </summary>
-    private static int PickPort()
+    private static Socket Listen()
     {
         foreach (int port in new[] { PreferredPort, 0 })
         {
-            var probe = new TcpListener(IPAddress.Loopback, port);
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
             try
             {
-                probe.Start();
-                return ((IPEndPoint)probe.LocalEndpoint).Port;
+                socket.Bind(new IPEndPoint(IPAddress.Loopback, port));
+                socket.Listen(512);
+                return socket;
             }
             catch (SocketException)
             {
                 // Taken: try the next.
-            }
-            finally
-            {
-                probe.Stop();
+                socket.Dispose();
             }
         }
         throw new IOException("no free port on 127.0.0.1 for the sample archives");

@@ -235,6 +235,36 @@ public sealed class ContentToolTests : IDisposable
     }
 
     [Fact]
+    public async Task WithItsPortTakenTheDesktopServerServesOnAnotherItNamedAtOnce()
+    {
+        var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, DesktopContent.PreferredPort);
+        try
+        {
+            taken.Start();
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            // Someone else holds it already: the same situation.
+        }
+        try
+        {
+            using var content = DesktopContent.Begin(_folder);
+            string named = content.BaseUrl;
+            await content.Ready;
+            using var client = new ContentClient(TimeSpan.FromSeconds(10), ContentClient.LoadPemCertificate(content.CertificatePath));
+
+            byte[] bytes = await client.GetAsync(named + SampleContent.ObjectPath("zenith"), ContentLimits.Default.MaxDownloadBytes);
+
+            Assert.DoesNotContain($":{DesktopContent.PreferredPort}/", named, StringComparison.Ordinal);
+            Assert.IsType<ObjectAsset>(ArchiveReader.Read("zenith", bytes, ContentLimits.Default).FirstAsset);
+        }
+        finally
+        {
+            taken.Stop();
+        }
+    }
+
+    [Fact]
     public async Task TheDesktopServerServesItsSamplesToAClientThatTrustsOnlyItsCertificate()
     {
         using var content = DesktopContent.Begin(_folder);
