@@ -35,4 +35,27 @@ public static class DevCertificate
         ArgumentNullException.ThrowIfNull(certificate);
         return certificate.ExportCertificatePem() + "\n";
     }
+
+    /// <summary>
+    /// Writes the certificate's PEM to <paramref name="path"/> as a new file renamed into place: whatever stood at
+    /// the path before (a link included) is replaced, never written through.
+    /// </summary>
+    public static void WritePem(X509Certificate2 certificate, string path)
+    {
+        string full = Path.GetFullPath(path);
+        string temp = Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(System.Text.Encoding.ASCII.GetBytes(ToPem(certificate)));
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(temp);
+        }
+    }
 }

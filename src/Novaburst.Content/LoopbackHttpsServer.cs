@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -38,7 +39,24 @@ public sealed class LoopbackHttpsServer : IAsyncDisposable
     /// <summary>Signalled when the server stops by itself or is disposed; handlers that wait should watch it.</summary>
     public CancellationToken Stopping => _lifetime.Token;
 
-    public static async Task<LoopbackHttpsServer> StartAsync(X509Certificate2 certificate, RequestDelegate handler, int port = 0, TimeSpan? lifetime = null)
+    public static Task<LoopbackHttpsServer> StartAsync(X509Certificate2 certificate, RequestDelegate handler, int port = 0, TimeSpan? lifetime = null) =>
+        StartAsync(certificate, handler, port, null, lifetime);
+
+    /// <summary>
+    /// Serves on a socket already bound to the loopback address and listening, so its address can be handed out
+    /// before the server is up and no other program can take the port meanwhile. The server takes the socket over.
+    /// </summary>
+    public static Task<LoopbackHttpsServer> StartAsync(X509Certificate2 certificate, RequestDelegate handler, Socket listening, TimeSpan? lifetime = null)
+    {
+        ArgumentNullException.ThrowIfNull(listening);
+        if (listening.LocalEndPoint is not IPEndPoint { } local || !IPAddress.IsLoopback(local.Address))
+        {
+            throw new ArgumentException("The socket must be bound to the loopback address.", nameof(listening));
+        }
+        return StartAsync(certificate, handler, local.Port, listening, lifetime);
+    }
+
+    private static async Task<LoopbackHttpsServer> StartAsync(X509Certificate2 certificate, RequestDelegate handler, int port, Socket? listening, TimeSpan? lifetime)
     {
         ArgumentNullException.ThrowIfNull(certificate);
         ArgumentNullException.ThrowIfNull(handler);
@@ -46,7 +64,14 @@ public sealed class LoopbackHttpsServer : IAsyncDisposable
         builder.WebHost.UseKestrelCore().ConfigureKestrel(options =>
         {
             options.AddServerHeader = false;
-            options.Listen(IPAddress.Loopback, port, listen => listen.UseHttps(certificate));
+            if (listening is not null)
+            {
+                options.ListenHandle((ulong)listening.SafeHandle.DangerousGetHandle(), listen => listen.UseHttps(certificate));
+            }
+            else
+            {
+                options.Listen(IPAddress.Loopback, port, listen => listen.UseHttps(certificate));
+            }
         });
         var app = builder.Build();
         var server = new LoopbackHttpsServer(app, certificate);
@@ -56,9 +81,17 @@ public sealed class LoopbackHttpsServer : IAsyncDisposable
             return handler(context);
         });
         await app.StartAsync().ConfigureAwait(false);
-        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
-        var bound = new Uri(addresses.First());
-        server.BaseAddress = new Uri($"https://127.0.0.1:{bound.Port}/");
+        if (listening is not null)
+        {
+            // Kestrel closes the handle now; the socket object must not close it a second time.
+            listening.SafeHandle.SetHandleAsInvalid();
+        }
+        else
+        {
+            var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+            port = new Uri(addresses.First()).Port;
+        }
+        server.BaseAddress = new Uri($"https://127.0.0.1:{port}/");
         if (lifetime is { } limit)
         {
             server._lifetime.Token.Register(() => _ = app.StopAsync());

@@ -34,6 +34,21 @@ public static class SampleContent
         return written;
     }
 
+    /// <summary>
+    /// What the samples are made from: the code that makes them (this library and the module, by their build
+    /// identities) and the codes they are made for. Equal fingerprints make equal samples.
+    /// </summary>
+    public static string Fingerprint()
+    {
+        var text = new System.Text.StringBuilder();
+        text.Append(typeof(SampleContent).Assembly.ManifestModule.ModuleVersionId.ToString("N")).Append('\n');
+        text.Append(typeof(EditorDocuments).Assembly.ManifestModule.ModuleVersionId.ToString("N")).Append('\n');
+        text.AppendJoin(',', BackgroundCodes).Append('\n');
+        text.AppendJoin(',', EditorDocuments.MapLevelCodes).Append('\n');
+        byte[] hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text.ToString()));
+        return Convert.ToHexStringLower(hash)[..24];
+    }
+
     public static string BackgroundPath(string code, ImageType type) =>
         FetchAssetManager.BACKGROUND_DIR + "/" + code + "_" + type.ToString().ToLowerInvariant() + "-" + FetchAssetManager.PLATFORM_ANDROID + FetchAssetManager.ASSET_BUNDLE_EXTENTION;
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Runtime.InteropServices;
 using Novaburst.Content;
 using Novaburst.Module.Assets;
 
@@ -94,7 +95,7 @@ internal static class ContentCommand
     private static Command Serve()
     {
         var dir = new Argument<DirectoryInfo>("DIR") { Description = "Folder to serve; URL paths mirror its layout." };
-        var port = new Option<int>("--port") { Description = "Port on 127.0.0.1; 0 picks a free one.", DefaultValueFactory = _ => 0 };
+        var port = new Option<int>("--port") { Description = "Port on 127.0.0.1; 0 picks a free one.", DefaultValueFactory = _ => 0, CustomParser = OptionValues.Port };
         var serve = new Command("serve", "Serve a folder over HTTPS on 127.0.0.1 with a fresh self-signed certificate, until Ctrl+C.") { dir, port };
         serve.SetAction(async (parse, cancel) =>
         {
@@ -110,7 +111,18 @@ internal static class ContentCommand
             }
             using var certificate = DevCertificate.Create();
             string pemPath = CertificatePathBeside(root);
-            await File.WriteAllTextAsync(pemPath, DevCertificate.ToPem(certificate), CancellationToken.None).ConfigureAwait(false);
+            try
+            {
+                DevCertificate.WritePem(certificate, pemPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return Fail($"cannot write the certificate to '{pemPath}': {ex.Message}");
+            }
+            // Ctrl+C and SIGTERM stop the server; cancelling them keeps the process alive long enough to close it.
+            using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+            using var interrupt = StopSignal.Register(PosixSignal.SIGINT, stop);
+            using var terminate = StopSignal.Register(PosixSignal.SIGTERM, stop);
             ContentServer server;
             try
             {
@@ -127,13 +139,14 @@ internal static class ContentCommand
                 Console.Error.WriteLine($"novaburst: play with: ./novaburst --base-url {server.BaseAddress} --trust-cert {pemPath}");
                 try
                 {
-                    await Task.Delay(Timeout.Infinite, cancel).ConfigureAwait(false);
+                    await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
                 }
                 catch (OperationCanceledException)
                 {
-                    // Ctrl+C: stop serving.
+                    // A signal: stop serving.
                 }
             }
+            Console.Error.WriteLine("novaburst: stopped serving");
             return 0;
         });
         return serve;

@@ -8,6 +8,7 @@ using Novaburst.Engine.Raylib.Window;
 using Novaburst.Engine.Timing;
 using Novaburst.Harness.Automation;
 using Novaburst.Module;
+using Novaburst.Module.Assets;
 using Novaburst.Module.Bridge;
 
 namespace Novaburst.Desktop;
@@ -16,7 +17,7 @@ namespace Novaburst.Desktop;
 /// Runs the module: builds the engine, wires the log, the host channel and the automation channel, and drives frames
 /// on the manual clock (only by the step command) or on the real clock, in the native window or headless.
 /// </summary>
-internal sealed class Player(PlayerOptions options, TextReader input, TextWriter output, TextWriter error)
+internal sealed class Player(PlayerOptions options, Stream input, TextWriter output, TextWriter error)
 {
     private const float DragStepPixels = 40f;
 
@@ -27,6 +28,8 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
     private AutomationJob? _job;
     private WindowHost? _window;
     private volatile bool _stopRequested;
+    private DesktopContent? _content;
+    private Action? _pendingStart;
 
     public int Run()
     {
@@ -74,10 +77,25 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
             HostClassBinder.Register(HostClassBinder.HandlerClassName, new JsonLinesHostChannel(_stdout));
         }
 
-        using var content = options.DefaultContentServer && !options.HostStdio && !options.Settings.BaseUrlConfigured ? DesktopContent.Start() : null;
+        using var content = options.DefaultContentServer && !options.HostStdio && !options.Settings.BaseUrlConfigured
+            ? DesktopContent.Begin(options.Settings.CacheDir ?? ArchiveCache.DefaultRoot(Environment.GetEnvironmentVariable))
+            : null;
+        var start = DesktopStart();
         if (content is not null)
         {
             error.WriteLine($"novaburst: serving sample archives at {content.BaseUrl} (from {content.Folder})");
+            if (options.ManualClock)
+            {
+                // Frames must not depend on how fast the server came up.
+                WaitForContent(content);
+            }
+            else
+            {
+                // The boot scene draws meanwhile; the first document goes once the archives can be fetched.
+                _content = content;
+                var now = start;
+                start = d => _pendingStart = () => now(d);
+            }
         }
 
         ModuleBoot.Start(_engine, new ModuleSettings
@@ -85,15 +103,36 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
             ProductionBaseUrl = content?.BaseUrl ?? options.Settings.BaseUrl,
             CacheDirectory = options.Settings.CacheDir,
             TrustCertificateFile = content?.CertificatePath ?? options.Settings.TrustCert,
-            DesktopStart = DesktopStart(),
+            DesktopStart = start,
         });
 
         if (options.HostStdio || options.Automation)
         {
-            _reader = new StdinLineReader(input);
+            _reader = new StdinLineReader(input, options.Settings.MaxLineBytes);
             _reader.Start();
         }
         return options.ManualClock ? RunManual() : RunReal();
+    }
+
+    private void WaitForContent(DesktopContent content)
+    {
+        try
+        {
+            content.Ready.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Reported below.
+        }
+        ReportContent(content);
+    }
+
+    private void ReportContent(DesktopContent content)
+    {
+        if (content.Ready.Exception?.InnerException is { } ex)
+        {
+            error.WriteLine($"novaburst: the sample archives cannot be served: {ex.Message}");
+        }
     }
 
     /// <summary>What the desktop dispatcher sends first: a file's document, or one of the canned starts.</summary>
@@ -117,7 +156,7 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
 
     private int RunManual()
     {
-        while (!_stopRequested && _reader!.TryTakeBlocking(out string line))
+        while (!_stopRequested && _reader!.TryTakeBlocking(out InputText line))
         {
             HandleLine(line);
             while (_job is not null)
@@ -138,7 +177,7 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
         double nextFrame = 0;
         while (!_stopRequested)
         {
-            while (_job is null && _reader is not null && _reader.TryTake(out string line))
+            while (_job is null && _reader is not null && _reader.TryTake(out InputText line))
             {
                 HandleLine(line);
             }
@@ -179,6 +218,13 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
     /// <summary>One frame, with the current command's input; false once the window has been closed.</summary>
     private bool RunFrame()
     {
+        if (_pendingStart is not null && _content!.Ready.IsCompleted)
+        {
+            var start = _pendingStart;
+            _pendingStart = null;
+            ReportContent(_content);
+            start();
+        }
         _job?.BeforeFrame(_input);
         bool open = true;
         if (_window is null)
@@ -201,9 +247,14 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
         return open;
     }
 
-    private void HandleLine(string text)
+    private void HandleLine(InputText line)
     {
-        switch (InputLine.Parse(text))
+        if (line.Refusal is { } refusal)
+        {
+            Reply(AutomationReplies.Error(refusal));
+            return;
+        }
+        switch (InputLine.Parse(line.Text))
         {
             case HostMessageLine message when options.HostStdio:
                 if (!HostMessages.TryDeliver(message.Message, message.Argument, out string error))
@@ -233,8 +284,9 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
         {
             job = AutomationParser.Parse(command.Command, DragStepPixels);
         }
-        catch (AutomationException ex)
+        catch (Exception ex) when (ex is AutomationException or InvalidOperationException or FormatException)
         {
+            // Whatever a line holds, it is answered; it never ends the player.
             Reply(AutomationReplies.Error(ex.Message));
             return;
         }

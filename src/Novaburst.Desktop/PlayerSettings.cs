@@ -13,8 +13,13 @@ internal sealed record PlayerSettings
     public const string CacheDirKey = "NOVABURST_CACHE_DIR";
     public const string LogFileKey = "NOVABURST_LOG_FILE";
     public const string TrustCertKey = "NOVABURST_TRUST_CERT";
+    public const string MaxLineBytesKey = "NOVABURST_MAX_LINE_BYTES";
 
-    public static readonly string[] Keys = [BaseUrlKey, HostPackageKey, CacheDirKey, LogFileKey, TrustCertKey];
+    /// <summary>The smallest and largest line limits accepted: a real payload is a few hundred KiB at most.</summary>
+    public const int MinMaxLineBytes = 1024;
+    public const int MaxMaxLineBytes = 1024 * 1024 * 1024;
+
+    public static readonly string[] Keys = [BaseUrlKey, HostPackageKey, CacheDirKey, LogFileKey, TrustCertKey, MaxLineBytesKey];
 
     /// <summary>The production content server; used when no map payload names one.</summary>
     public const string DefaultBaseUrl = "https://content.novaburst.invalid/files/novaburst/";
@@ -31,6 +36,9 @@ internal sealed record PlayerSettings
     public string? LogFile { get; init; }
 
     public string? TrustCert { get; init; }
+
+    /// <summary>Longest input line read, in bytes; a longer one is skipped and answered with an error.</summary>
+    public int MaxLineBytes { get; init; } = StdinLineReader.DefaultMaxLineBytes;
 
     /// <summary>Merges the sources in order; <paramref name="overrides"/> holds the command line's values.</summary>
     public static PlayerSettings Load(string? settingsFile, Func<string, string?> environment, IReadOnlyDictionary<string, string?> overrides)
@@ -62,8 +70,15 @@ internal sealed record PlayerSettings
             CacheDir = values.GetValueOrDefault(CacheDirKey),
             LogFile = values.GetValueOrDefault(LogFileKey),
             TrustCert = values.GetValueOrDefault(TrustCertKey),
+            MaxLineBytes = values.TryGetValue(MaxLineBytesKey, out var limit) ? ParseLineLimit(limit) : StdinLineReader.DefaultMaxLineBytes,
         };
     }
+
+    private static int ParseLineLimit(string text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int bytes)
+        && bytes is >= MinMaxLineBytes and <= MaxMaxLineBytes
+            ? bytes
+            : throw new SettingsException($"{MaxLineBytesKey} takes a whole number of bytes from {MinMaxLineBytes} to {MaxMaxLineBytes}, not '{text}'");
 
     private static Dictionary<string, string> ReadFile(string path)
     {
@@ -101,6 +116,10 @@ internal sealed record PlayerSettings
         catch (JsonException ex)
         {
             throw new SettingsException($"the settings file '{path}' is not valid JSON: {ex.Message}");
+        }
+        catch (InvalidOperationException)
+        {
+            throw new SettingsException($"the settings file '{path}' holds text that is not valid Unicode");
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Novaburst.Desktop;
@@ -17,22 +18,23 @@ internal static class Program
         var screen = new Option<string>("--screen") { Description = "Virtual screen in pixels, WxH.", DefaultValueFactory = _ => "1080x1920" };
         var clock = new Option<string>("--clock") { Description = "real, or manual: time advances only by the automation step command.", DefaultValueFactory = _ => "real" };
         clock.AcceptOnlyFromAmong("real", "manual");
-        var dt = new Option<double>("--dt") { Description = "Seconds per frame of the manual clock.", DefaultValueFactory = _ => 1.0 / 60.0 };
+        var dt = new Option<double>("--dt") { Description = "Seconds per frame of the manual clock.", DefaultValueFactory = _ => 1.0 / 60.0, CustomParser = OptionValues.PositiveSeconds };
         var start = new Option<string>("--start") { Description = "Canned start of the desktop dispatcher: around (the level tap of level 1), universe or map.", DefaultValueFactory = _ => "around" };
         start.AcceptOnlyFromAmong("around", "universe", "map");
         var loadGame = new Option<string?>("--load-game") { Description = "Deliver this file's text as LoadGame in place of the canned start (desktop dispatcher only)." };
         var loadMap = new Option<string?>("--load-map") { Description = "Deliver this file's text as LoadMap in place of the canned start (desktop dispatcher only)." };
-        var runFor = new Option<double?>("--run-for") { Description = "Stop after this many real seconds (real clock)." };
+        var runFor = new Option<double?>("--run-for") { Description = "Stop after this many real seconds (real clock).", CustomParser = r => OptionValues.PositiveSeconds(r) };
         var settings = new Option<string?>("--settings") { Description = "JSON settings file; environment variables and the options below override it." };
         var baseUrl = new Option<string?>("--base-url") { Description = "Production content server base URL (" + PlayerSettings.BaseUrlKey + ")." };
         var hostPackage = new Option<string?>("--host-package") { Description = "Package of the host's handler class (" + PlayerSettings.HostPackageKey + ")." };
         var cacheDir = new Option<string?>("--cache-dir") { Description = "Download cache folder (" + PlayerSettings.CacheDirKey + ")." };
         var logFile = new Option<string?>("--log-file") { Description = "Also append log lines to this file (" + PlayerSettings.LogFileKey + ")." };
         var trustCert = new Option<string?>("--trust-cert") { Description = "PEM certificate of a development content server to trust (" + PlayerSettings.TrustCertKey + ")." };
+        var maxLineBytes = new Option<string?>("--max-line-bytes") { Description = "Longest input line in bytes; a longer one is answered with an error (" + PlayerSettings.MaxLineBytesKey + ", default 16 MiB)." };
 
         var root = new RootCommand("Novaburst desktop player: runs the game module in a window or headless, driven by a host channel, automation commands or canned documents.")
         {
-            host, automation, headless, screen, clock, dt, start, loadGame, loadMap, runFor, settings, baseUrl, hostPackage, cacheDir, logFile, trustCert,
+            host, automation, headless, screen, clock, dt, start, loadGame, loadMap, runFor, settings, baseUrl, hostPackage, cacheDir, logFile, trustCert, maxLineBytes,
         };
         root.Subcommands.Add(ContentCommand.Create());
         root.SetAction(parse =>
@@ -46,6 +48,7 @@ internal static class Program
                     [PlayerSettings.CacheDirKey] = parse.GetValue(cacheDir),
                     [PlayerSettings.LogFileKey] = parse.GetValue(logFile),
                     [PlayerSettings.TrustCertKey] = parse.GetValue(trustCert),
+                    [PlayerSettings.MaxLineBytesKey] = parse.GetValue(maxLineBytes),
                 };
                 var options = new PlayerOptions
                 {
@@ -53,7 +56,7 @@ internal static class Program
                     Automation = parse.GetValue(automation),
                     Headless = parse.GetValue(headless),
                     ManualClock = parse.GetValue(clock) == "manual",
-                    FrameTime = RequirePositive(parse.GetValue(dt), "--dt"),
+                    FrameTime = parse.GetValue(dt),
                     Start = parse.GetValue(start) switch
                     {
                         "universe" => StartKind.Universe,
@@ -67,7 +70,7 @@ internal static class Program
                 };
                 (int w, int h) = ParseScreen(parse.GetValue(screen)!);
                 options = options with { ScreenWidth = w, ScreenHeight = h };
-                using var stdin = new StreamReader(Console.OpenStandardInput(), new System.Text.UTF8Encoding(false));
+                using var stdin = Console.OpenStandardInput();
                 var player = new Player(options, stdin, Console.Out, Console.Error);
                 Console.CancelKeyPress += (_, e) =>
                 {
@@ -87,11 +90,33 @@ internal static class Program
                 return 2;
             }
         });
-        return root.Parse(args).Invoke();
+        return Invoke(root.Parse(args));
     }
 
-    private static double RequirePositive(double value, string option) =>
-        value > 0 && double.IsFinite(value) ? value : throw new UsageException($"{option} must be a positive number of seconds");
+    /// <summary>
+    /// Runs what the command line asks. Bad options are told on standard error, with the help of the command they
+    /// belong to, and exit with 2: standard output is the host channel and carries nothing else.
+    /// </summary>
+    internal static int Invoke(ParseResult parse)
+    {
+        if (parse.Errors.Count == 0)
+        {
+            return parse.Invoke();
+        }
+        foreach (var error in parse.Errors)
+        {
+            Console.Error.WriteLine("novaburst: " + error.Message);
+        }
+        Console.Error.WriteLine();
+        var path = new List<string>();
+        for (var command = parse.CommandResult; command.Parent is CommandResult parent; command = parent)
+        {
+            path.Insert(0, command.Command.Name);
+        }
+        path.Add("--help");
+        parse.RootCommandResult.Command.Parse(path).Invoke(new InvocationConfiguration { Output = Console.Error });
+        return 2;
+    }
 
     private static (int Width, int Height) ParseScreen(string text)
     {

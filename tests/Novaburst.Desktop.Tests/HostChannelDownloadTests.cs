@@ -8,13 +8,21 @@ public sealed class HostChannelDownloadTests : IDisposable
     // Real frames: downloads run on the thread pool while the frames pass.
     private const int Frames = 300;
 
-    private readonly DesktopContent _content = DesktopContent.Start();
+    private readonly string _samples = Directory.CreateTempSubdirectory("novaburst-samples-").FullName;
     private readonly string _cache = Directory.CreateTempSubdirectory("novaburst-cache-").FullName;
+    private readonly DesktopContent _content;
+
+    public HostChannelDownloadTests()
+    {
+        _content = DesktopContent.Begin(_samples);
+        _content.Ready.Wait();
+    }
 
     public void Dispose()
     {
         _content.Dispose();
         Directory.Delete(_cache, recursive: true);
+        Directory.Delete(_samples, recursive: true);
     }
 
     [Fact]

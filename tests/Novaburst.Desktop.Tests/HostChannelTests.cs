@@ -62,6 +62,15 @@ public class HostChannelTests
     [InlineData("""{"do":"key","key":"Hyper"}""", "unknown key")]
     [InlineData("""{"do":"screenshot","path":"a.png"}""", "needs the window")]
     [InlineData("""{"hello":1}""", "needs \"message\"")]
+    [InlineData("""{"do":"\ud800"}""", "not valid Unicode")]
+    [InlineData("""{"do":"key","key":"\udc00"}""", "not valid Unicode")]
+    [InlineData("""{"do":"screenshot","path":"a\ud800.png"}""", "not valid Unicode")]
+    [InlineData("""{"do":"key","key":"0"}""", "unknown key")]
+    [InlineData("""{"do":"key","key":"1"}""", "unknown key")]
+    [InlineData("""{"do":"key","key":"None"}""", "unknown key")]
+    [InlineData("""{"do":"key","key":"escape"}""", "unknown key")]
+    [InlineData("""{"do":"key","key":" Escape"}""", "unknown key")]
+    [InlineData("""{"do":"key","key":"Escape, Enter"}""", "unknown key")]
     public void UnusableLinesAreAnsweredWithOneErrorAndChangeNothing(string line, string reason)
     {
         var run = PlayerRun.Start(PlayerRun.Scripted(), line, PlayerRun.Step(1));

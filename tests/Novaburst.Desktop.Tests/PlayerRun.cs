@@ -28,7 +28,13 @@ internal sealed class PlayerRun
 
     public static PlayerRun Start(PlayerOptions options, params string[] lines)
     {
-        var input = new StringReader(string.Join('\n', lines) + "\n");
+        var input = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(string.Join('\n', lines) + "\n"));
+        return Start(options, input);
+    }
+
+    /// <summary>A run fed with these exact bytes on its input.</summary>
+    public static PlayerRun Start(PlayerOptions options, Stream input)
+    {
         var output = new StringWriter();
         var error = new StringWriter();
         int code = new Player(options, input, output, error).Run();

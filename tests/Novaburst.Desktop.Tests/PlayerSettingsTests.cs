@@ -1,7 +1,11 @@
 namespace Novaburst.Desktop.Tests;
 
-public class PlayerSettingsTests
+public sealed class PlayerSettingsTests : IDisposable
 {
+    private readonly string _folder = Directory.CreateTempSubdirectory("novaburst-settings-tests-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
     [Theory]
     [InlineData(null, null, null, PlayerSettings.DefaultBaseUrl, false)]
     [InlineData("https://file.test/", null, null, "https://file.test/", true)]
@@ -13,7 +17,7 @@ public class PlayerSettingsTests
         string? path = null;
         if (inFile is not null)
         {
-            path = Path.GetTempFileName();
+            path = Path.Combine(_folder, "settings.json");
             File.WriteAllText(path, $$"""{"ZELTRA_PROD_BASE_URL":"{{inFile}}"}""");
         }
         var settings = PlayerSettings.Load(
@@ -32,7 +36,7 @@ public class PlayerSettingsTests
     [InlineData("""{"NOVABURST_CACHE_DIR":3}""", "must be a string")]
     public void ABadSettingsFileIsRefusedWithItsReason(string text, string reason)
     {
-        var path = Path.GetTempFileName();
+        var path = Path.Combine(_folder, "settings.json");
         File.WriteAllText(path, text);
         var ex = Assert.Throws<SettingsException>(() => PlayerSettings.Load(path, _ => null, new Dictionary<string, string?>()));
         Assert.Contains(reason, ex.Message, StringComparison.Ordinal);

@@ -95,8 +95,27 @@ public sealed class RaylibWindow : IDisposable
         // Render textures are stored bottom row first: a negative source height turns them the right way up.
         var source = new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height);
         Rl.DrawTexturePro(picture.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+        HoldCaptureKey();
         Rl.EndDrawing();
     }
+
+    /// <summary>
+    /// Raylib writes its own "screenshotNNN.png" into the working directory when EndDrawing's input poll sees F12
+    /// pressed (a press is "up before the poll, down after"). Marking F12 down just before EndDrawing makes every
+    /// poll start from "down", so that capture never fires; the player's own F12 screenshot reacts to the release.
+    /// </summary>
+    private static void HoldCaptureKey()
+    {
+        var down = new AutomationEvent { Type = AutomationKeyDown };
+        unsafe
+        {
+            down.Params[0] = (int)KeyboardKey.F12;
+        }
+        Rl.PlayAutomationEvent(down);
+    }
+
+    /// <summary>Raylib's automation event kind that marks a key down.</summary>
+    private const uint AutomationKeyDown = 2;
 
     /// <summary>Switches between the window and a borderless window covering the monitor (the picture keeps its aspect).</summary>
     public void ToggleFullscreen()

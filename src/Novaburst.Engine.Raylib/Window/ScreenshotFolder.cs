@@ -5,11 +5,14 @@ public static class ScreenshotFolder
 {
     public const string FilePrefix = "novaburst-";
 
-    /// <summary>The user's pictures folder when it exists, else the current directory.</summary>
+    /// <summary>
+    /// The user's pictures folder, also when it does not exist yet (the screenshot makes it); the current directory
+    /// only where the system names no pictures folder at all.
+    /// </summary>
     public static string Default()
     {
-        string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-        return !string.IsNullOrEmpty(pictures) && Directory.Exists(pictures) ? pictures : Directory.GetCurrentDirectory();
+        string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
+        return !string.IsNullOrEmpty(pictures) ? pictures : Directory.GetCurrentDirectory();
     }
 
     /// <summary>The first "novaburst-NNNN.png" in <paramref name="folder"/> that does not exist yet.</summary>

@@ -11,7 +11,7 @@ namespace Novaburst.Engine.Raylib.Window;
 
 /// <summary>
 /// Runs an engine in the native window: each frame the engine steps (reading the window's input), its picture is
-/// drawn and shown letterboxed. F11 toggles fullscreen, F12 saves a screenshot; closing the window ends
+/// drawn and shown letterboxed. F11 toggles fullscreen, F12 saves a screenshot (one file, to the pictures folder); closing the window ends
 /// <see cref="Run"/>. All of it on the thread that opened the window.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -119,6 +119,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Writes a screenshot into <paramref name="folder"/> under the next free name, logs and returns its path.</summary>
     public string SaveScreenshotIn(string folder)
     {
+        Directory.CreateDirectory(folder);
         string path = ScreenshotFolder.NextFreePath(folder);
         Renderer.SavePng(path);
         Engine.Log.Line("screenshot: " + path);
@@ -145,7 +146,9 @@ public sealed class WindowHost : IDisposable
         {
             Window.ToggleFullscreen();
         }
-        if (Rl.IsKeyPressed(KeyboardKey.F12))
+        // On its release: the window keeps Raylib's own view of F12 held down (see RaylibWindow.Present), so a
+        // press never shows, and a release is the one change that does.
+        if (Rl.IsKeyReleased(KeyboardKey.F12))
         {
             try
             {

@@ -44,9 +44,9 @@ public static class AutomationParser
             case "key":
                 {
                     string name = String(command, "key");
-                    return Enum.TryParse<Key>(name, ignoreCase: false, out var key) && Enum.IsDefined(key)
+                    return KeyNamed(name) is { } key
                         ? new KeyJob(key)
-                        : throw new AutomationException($"unknown key \"{name}\"");
+                        : throw new AutomationException($"unknown key \"{name}\" (keys: Escape, Enter, Space, Tab, Backspace, Up, Down, Left, Right, F1 to F12, A to Z, Digit0 to Digit9)");
                 }
             case "zoom":
                 return new ZoomJob(Number(command, "delta"));
@@ -71,10 +71,37 @@ public static class AutomationParser
         return Math.Max(1, (int)MathF.Ceiling(length / stepPixels));
     }
 
-    private static string String(JsonElement command, string name) =>
-        command.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String
-            ? value.GetString()!
-            : throw new AutomationException($"\"{name}\" must be a string");
+    /// <summary>
+    /// The key with exactly this name. Enum parsing alone would also take numbers ("0"), comma lists and padding.
+    /// </summary>
+    public static Key? KeyNamed(string name)
+    {
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key != Key.None && string.Equals(key.ToString(), name, StringComparison.Ordinal))
+            {
+                return key;
+            }
+        }
+        return null;
+    }
+
+    private static string String(JsonElement command, string name)
+    {
+        if (command.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String)
+        {
+            try
+            {
+                return value.GetString()!;
+            }
+            catch (InvalidOperationException)
+            {
+                // A lone surrogate escape ("\ud800") or invalid UTF-8: no string can hold it.
+                throw new AutomationException($"\"{name}\" holds text that is not valid Unicode");
+            }
+        }
+        throw new AutomationException($"\"{name}\" must be a string");
+    }
 
     private static float Number(JsonElement command, string name)
     {

@@ -27,6 +27,44 @@ public sealed class PlayerWindowTests : IDisposable
         Assert.Equal((540, 960), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
     }
 
+    [RealKeysFact]
+    public void F12WritesOneScreenshotToThePicturesFolderAndNothingIntoTheWorkingDirectory()
+    {
+        string home = Path.Combine(_folder, "home");
+        string work = Path.Combine(_folder, "work");
+        Directory.CreateDirectory(home);
+        Directory.CreateDirectory(work);
+        var start = PlayerStart(Environment.GetEnvironmentVariable("DISPLAY"), ["--automation", "--clock", "manual", "--start", "universe"]);
+        start.WorkingDirectory = work;
+        start.Environment["HOME"] = home;
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, ".config");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, ".cache");
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+
+        string Step()
+        {
+            process.StandardInput.WriteLine("""{"do":"step","frames":5}""");
+            process.StandardInput.Flush();
+            return process.StandardOutput.ReadLine() ?? "";
+        }
+
+        Assert.StartsWith("{\"reply\":\"step\"", Step(), StringComparison.Ordinal);
+        XKeyboard.Send(XKeyboard.F12, down: true);
+        Step();
+        XKeyboard.Send(XKeyboard.F12, down: false);
+        Step();
+        Step();
+        process.StandardInput.Close();
+        Assert.True(process.WaitForExit(60_000), "the player did not end");
+
+        string pictures = Path.Combine(home, "Pictures");
+        var shot = Assert.Single(Directory.Exists(pictures) ? Directory.GetFiles(pictures) : []);
+        Assert.Equal("novaburst-0001.png", Path.GetFileName(shot));
+        Assert.Empty(Directory.GetFiles(work, "*.png", SearchOption.AllDirectories));
+        Assert.Contains("screenshot: " + shot, stderr.Result, StringComparison.Ordinal);
+    }
+
     [LinuxTheory]
     [InlineData(":9999")]
     public void WithoutADisplayThePlayerSaysWhatToDoAndExitsWith2(string display)
@@ -42,20 +80,7 @@ public sealed class PlayerWindowTests : IDisposable
 
     private static (int Code, string[] Output, string[] Errors) RunPlayerOn(string? display, string[] args, params string[] lines)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "novaburst.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        start.Environment["DISPLAY"] = display ?? "";
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(PlayerStart(display, args))!;
         var stderr = process.StandardError.ReadToEndAsync();
         foreach (var line in lines)
         {
@@ -69,5 +94,23 @@ public sealed class PlayerWindowTests : IDisposable
             throw new TimeoutException("the player did not end within a minute");
         }
         return (process.ExitCode, stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries), stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    private static ProcessStartInfo PlayerStart(string? display, string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "novaburst.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        start.Environment["DISPLAY"] = display ?? "";
+        return start;
     }
 }
