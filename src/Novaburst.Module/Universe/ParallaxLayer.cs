@@ -1,5 +1,6 @@
 using System.Numerics;
 using Novaburst.Engine.Core;
+using Novaburst.Engine.Graphics;
 using Novaburst.Engine.Rendering;
 
 namespace Novaburst.Module.Universe;
@@ -9,6 +10,8 @@ namespace Novaburst.Module.Universe;
 /// and moved a share of the background's scroll each frame. A strip layer (the wrap modes) tiles its first object's
 /// sprite side by side and moves a tile that has left the view to the far end of the strip, so the view is never
 /// uncovered; loose objects (the individual modes) come back on their own at a fresh spot of their ranges.
+/// A picture made to repeat (its texture wraps) is tiled as it is; any other (a level's downloaded pictures) is
+/// mirrored on every other tile, so neighbouring edges always match.
 /// </summary>
 public sealed class ParallaxLayer
 {
@@ -45,6 +48,9 @@ public sealed class ParallaxLayer
     /// <summary>True once state, scale and position have been set up; a layer that is not set up does not move.</summary>
     public bool IsSetUp { get; private set; }
 
+    /// <summary>Whether strip tiles alternate with mirrored copies: the first sprite's picture does not repeat by itself.</summary>
+    private bool Mirrored => Renderers.Count > 0 && Renderers[0].Sprite is { } sprite && sprite.Texture.WrapMode != WrapMode.Repeat;
+
     private bool IsStrip => PositionMode is ParallaxLayerPositionMode.TopWrap or ParallaxLayerPositionMode.BottomWrap
         or ParallaxLayerPositionMode.NoAnchor;
 
@@ -68,6 +74,13 @@ public sealed class ParallaxLayer
                 CopyLook(first, renderer);
             }
             Renderers.Add(renderer);
+        }
+        if (IsStrip)
+        {
+            for (int i = 0; i < Renderers.Count; i++)
+            {
+                Renderers[i].FlipX = Mirrored && i % 2 == 1;
+            }
         }
     }
 
@@ -115,7 +128,8 @@ public sealed class ParallaxLayer
                 return;
             }
             float needed = view.Length + (2f * Margin(parallax)) + (2f * tile);
-            while ((Renderers.Count * tile) < needed && Renderers.Count < MaxTilesPerSetUp)
+            // Mirrored tiles alternate; an even count keeps them alternating when an end tile moves to the other end.
+            while (((Renderers.Count * tile) < needed || (Mirrored && Renderers.Count % 2 == 1)) && Renderers.Count < MaxTilesPerSetUp)
             {
                 AddCopy();
             }
@@ -191,8 +205,11 @@ public sealed class ParallaxLayer
     internal static float DepthOf(Camera camera, Vector3 world) =>
         Vector3.Dot(world - camera.Transform.Position, camera.Transform.Forward);
 
-    /// <summary>How far past the view a strip reaches: the shake's amplitude and a little more.</summary>
-    private static float Margin(Parallaxer parallax) => MathF.Abs(parallax.offset) + 0.5f;
+    /// <summary>
+    /// How far past the view a strip reaches: a whole swing of the shake (from one side to the other, as a tile
+    /// checked at one extreme is seen at the other) and a little more.
+    /// </summary>
+    private static float Margin(Parallaxer parallax) => (2f * MathF.Abs(parallax.offset)) + 0.5f;
 
     /// <summary>The rear layer scrolls towards the minimum side, so its objects come in from the maximum side.</summary>
     private static bool EntersFromMax(int index) => index == 0;
@@ -215,6 +232,7 @@ public sealed class ParallaxLayer
         copy.Transform.LocalScale = source.Transform.LocalScale;
         var renderer = copy.AddComponent(new SpriteRenderer { SortingOrder = SortingOrder });
         CopyLook(first, renderer);
+        renderer.FlipX = Mirrored && Renderers.Count % 2 == 1;
         Objects.Add(copy);
         Renderers.Add(renderer);
     }
@@ -251,10 +269,12 @@ public sealed class ParallaxLayer
         bool horizontal = parallax.IsHorizontal;
         var bounds = renderer.WorldBounds;
         float crossSize = ParallaxView.Across(bounds.Size, horizontal);
+        // A hair past the edge, so rounding never opens a line of sky there.
+        float hair = view.CrossLength * 0.001f;
         float across = PositionMode switch
         {
-            ParallaxLayerPositionMode.TopWrap => view.CrossMax - crossSize,
-            ParallaxLayerPositionMode.BottomWrap => view.CrossMin,
+            ParallaxLayerPositionMode.TopWrap => view.CrossMax + hair - crossSize,
+            ParallaxLayerPositionMode.BottomWrap => view.CrossMin - hair,
             _ => ParallaxView.Across(bounds.Min, horizontal),
         };
         Place(renderer, along, across, horizontal);

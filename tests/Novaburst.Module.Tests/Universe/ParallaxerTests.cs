@@ -143,17 +143,28 @@ public class ParallaxerTests
         Assert.NotNull(parallax.Elements![2].Renderers[0].Sprite);
     }
 
-    public static TheoryData<float, bool> LongScrolls => new()
+    public static TheoryData<float, bool, bool> LongScrolls => new()
     {
-        { 2f, false },
-        { 2f, true },
-        { 40f, true },
+        { 2f, false, false },
+        { 2f, true, false },
+        { 40f, true, false },
+        { 2f, true, true },
+        { 40f, false, true },
     };
 
+    /// <summary>
+    /// The built-in pictures repeat by themselves; a level's pictures do not, so their tiles alternate with
+    /// mirrored ones and must keep alternating, whatever wraps, for every edge to meet its own mirror image.
+    /// </summary>
     [Theory]
     [MemberData(nameof(LongScrolls))]
-    public void OverALongScrollTheTilesKeepTheWholeViewCovered(float speed, bool shaking)
+    public void OverALongScrollTheTilesKeepTheWholeViewCoveredAndMirroredTilesAlternate(float speed, bool shaking, bool levelPictures)
     {
+        if (levelPictures)
+        {
+            ResourceManager.Instance.backgroundSprite = Picture("level back", 720, 1280);
+            ResourceManager.Instance.foregroundSprite = Picture("level front", 720, 1280);
+        }
         var parallax = Start();
         parallax.Speed = speed;
         var camera = Engine.MainCamera!;
@@ -224,19 +235,22 @@ public class ParallaxerTests
         float depth = Vector3.Dot(layer.Renderers[0].Transform.Position - camera.Transform.Position, camera.Transform.Forward);
         var low = camera.ViewportToWorldPoint(new Vector3(0, 0, depth));
         var high = camera.ViewportToWorldPoint(new Vector3(1, 1, depth));
-        var spans = new List<(float Min, float Max)>();
+        var spans = new List<(float Min, float Max, bool Flipped)>();
         foreach (var renderer in layer.Renderers)
         {
             var b = renderer.WorldBounds;
-            Assert.True(b.Min.Y <= low.Y && b.Max.Y >= high.Y, $"frame {frame}, layer {index}: a tile does not reach from the bottom to the top");
-            spans.Add((b.Min.X, b.Max.X));
+            Assert.True(b.Min.Y <= low.Y && b.Max.Y >= high.Y, $"frame {frame}, layer {index}: a tile does not reach from the bottom to the top: {b.Min.Y}..{b.Max.Y} for {low.Y}..{high.Y}");
+            spans.Add((b.Min.X, b.Max.X, renderer.FlipX));
         }
         spans.Sort((a, b) => a.Min.CompareTo(b.Min));
+        bool mirrored = layer.Renderers[0].Sprite!.Texture.WrapMode != WrapMode.Repeat;
         float covered = low.X;
-        foreach (var (min, max) in spans)
+        for (int i = 0; i < spans.Count; i++)
         {
+            var (min, max, flipped) = spans[i];
             Assert.True(min <= covered + 1e-3f, $"frame {frame}, layer {index}: a gap from {covered} to {min}");
             covered = MathF.Max(covered, max);
+            Assert.True(i == 0 || flipped == (mirrored && !spans[i - 1].Flipped), $"frame {frame}, layer {index}: tiles {i - 1} and {i} do not alternate as they should");
         }
         Assert.True(covered >= high.X, $"frame {frame}, layer {index}: uncovered from {covered} to {high.X}");
     }

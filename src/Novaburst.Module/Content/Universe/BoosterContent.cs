@@ -12,7 +12,7 @@ namespace Novaburst.Module.Content.Universe;
 
 /// <summary>
 /// The three boosters' models, each recognisable at a glance: the big blast a spiked, burning core; slow motion a
-/// glass time capsule with a glowing heart; the time refill an alarm clock. Each has a sphere collider (the tap
+/// time capsule, half ice and half silver, in a ring; the time refill an alarm clock. Each has a sphere collider (the tap
 /// target) on its root and its model under "Model", so the gameplay controller's uniform scale on the root leaves
 /// the model's own proportions alone. The "_AR" forms are larger, as they fly twice as far from the camera.
 /// </summary>
@@ -98,13 +98,12 @@ public static class BoosterContent
         var m = Shared.Value;
         return Object("Model").Children(
             Object("Glow").With(_ => new SpriteRenderer { Sprite = m.CoolGlow, Blend = BlendMode.Additive }),
-            Object("Heart").Scaled(0.5f).Mesh(m.Sphere, m.Frost),
-            Object("Body").Scaled(new Vector3(0.72f, 0.36f, 0.72f)).Mesh(m.Cylinder, m.Glass),
-            Object("Cap Top").At(0, 0.36f, 0).Scaled(0.72f).Mesh(m.Sphere, m.Glass),
-            Object("Cap Bottom").At(0, -0.36f, 0).Scaled(0.72f).Mesh(m.Sphere, m.Glass),
-            Object("Band Top").At(0, 0.34f, 0).Mesh(m.CapsuleBand, m.Gold),
-            Object("Band Middle").Mesh(m.CapsuleBand, m.Gold),
-            Object("Band Bottom").At(0, -0.34f, 0).Mesh(m.CapsuleBand, m.Gold));
+            Object("Upper").At(0, 0.2f, 0).Scaled(new Vector3(0.62f, 0.2f, 0.62f)).Mesh(m.Cylinder, m.Frost),
+            Object("Upper Cap").At(0, 0.4f, 0).Scaled(0.62f).Mesh(m.Sphere, m.Frost),
+            Object("Lower").At(0, -0.2f, 0).Scaled(new Vector3(0.62f, 0.2f, 0.62f)).Mesh(m.Cylinder, m.Silver),
+            Object("Lower Cap").At(0, -0.4f, 0).Scaled(0.62f).Mesh(m.Sphere, m.Silver),
+            Object("Band").Mesh(m.CapsuleBand, m.Gold),
+            Object("Orbit").Rotated(72, 0, -25).Mesh(m.CapsuleOrbit, m.Frost));
     }
 
     private static Node AlarmClock()
@@ -162,7 +161,9 @@ public static class BoosterContent
 
         public Mesh BlastRing { get; } = ExtraMeshes.Torus(0.78f, 0.045f);
 
-        public Mesh CapsuleBand { get; } = ExtraMeshes.Torus(0.37f, 0.04f);
+        public Mesh CapsuleBand { get; } = ExtraMeshes.Torus(0.32f, 0.05f);
+
+        public Mesh CapsuleOrbit { get; } = ExtraMeshes.Torus(0.62f, 0.022f, around: 56, tube: 8);
 
         public Mesh ClockRim { get; } = ExtraMeshes.Torus(0.76f, 0.09f, around: 48, tube: 12);
 
@@ -172,14 +173,9 @@ public static class BoosterContent
 
         public Material Gold { get; } = new("Gold") { Color = new ColorRgba(1f, 0.8f, 0.35f), EmissionColor = new ColorRgba(0.25f, 0.16f, 0.02f) };
 
-        public Material Glass { get; } = new("Capsule Glass")
-        {
-            Color = new ColorRgba(0.6f, 0.88f, 1f, 0.42f),
-            EmissionColor = new ColorRgba(0.05f, 0.18f, 0.3f),
-            Blend = BlendMode.Transparent,
-        };
+        public Material Frost { get; } = new("Capsule Ice") { Color = new ColorRgba(0.6f, 0.92f, 1f), EmissionColor = new ColorRgba(0.12f, 0.55f, 0.85f) };
 
-        public Material Frost { get; } = new("Capsule Heart") { Color = new ColorRgba(0.7f, 0.95f, 1f), EmissionColor = new ColorRgba(0.25f, 0.8f, 1f) };
+        public Material Silver { get; } = new("Capsule Shell") { Color = new ColorRgba(0.9f, 0.93f, 0.98f), EmissionColor = new ColorRgba(0.12f, 0.14f, 0.2f) };
 
         public Material Dial { get; } = new("Clock Face") { Color = new ColorRgba(0.97f, 0.96f, 0.9f), EmissionColor = new ColorRgba(0.25f, 0.25f, 0.22f) };
 

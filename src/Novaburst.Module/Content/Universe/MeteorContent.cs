@@ -46,9 +46,9 @@ public static class MeteorContent
                 Object("Rock").Mesh(rock, Stone).Scaled(Radius * 2f).Rotated(20, 35, 10),
                 Object("Trail").With(_ => new LineRenderer
                 {
-                    StartWidth = Radius * 1.3f,
+                    StartWidth = Radius * 1.1f,
                     EndWidth = 0f,
-                    StartColor = new ColorRgba(1f, 0.72f, 0.42f, 0.5f),
+                    StartColor = new ColorRgba(1f, 0.75f, 0.45f, 0.42f),
                     EndColor = new ColorRgba(1f, 0.35f, 0.2f, 0f),
                     Blend = BlendMode.Additive,
                 }))
