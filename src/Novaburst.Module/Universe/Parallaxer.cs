@@ -51,7 +51,7 @@ public sealed class Parallaxer : Behaviour
         ArgumentNullException.ThrowIfNull(layer);
         Elements ??= [];
         Elements.Add(layer);
-        if (ResolveCamera() is not null)
+        if (HasCamera())
         {
             SetupElementAtIndex(Elements.Count - 1);
         }
@@ -62,9 +62,8 @@ public sealed class Parallaxer : Behaviour
     /// <summary>Fits every layer to the camera, in list order; without a camera nothing is set up.</summary>
     public void SetupElements()
     {
-        if (ResolveCamera() is null)
+        if (!HasCamera())
         {
-            Engine.Log.Error("Parallaxer: there is no camera to fit the layers to; the parallax cannot run without a camera");
             return;
         }
         if (Elements is null)
@@ -152,13 +151,19 @@ public sealed class Parallaxer : Behaviour
         }
     }
 
-    private Camera? ResolveCamera()
+    /// <summary>Takes the main camera when none is set; without one, says so.</summary>
+    private bool HasCamera()
     {
         if (parallaxCamera is not { Exists: true })
         {
             parallaxCamera = Engine.MainCamera;
         }
-        return parallaxCamera;
+        if (parallaxCamera is null)
+        {
+            Engine.Log.Error("Parallaxer: there is no camera to fit the layers to; the parallax cannot run without a camera");
+            return false;
+        }
+        return true;
     }
 
     private void SetupElementAtIndex(int i)

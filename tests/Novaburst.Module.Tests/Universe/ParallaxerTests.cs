@@ -143,6 +143,25 @@ public class ParallaxerTests
         Assert.NotNull(parallax.Elements![2].Renderers[0].Sprite);
     }
 
+    [Fact]
+    public void ALayerAddedToARunningBackgroundMakesTheListAndIsSetUpAtOnce()
+    {
+        var parallax = Engine.Create(Parallaxer.ObjectName).AddComponent(new Parallaxer());
+        _module.Game.RunFrames(2);
+        var tile = Engine.Create("Tile");
+        tile.Transform.Position = new Vector3(0, 0, 30);
+        var layer = new ParallaxLayer { HeightScaling = 1f };
+        layer.Objects.Add(tile);
+
+        parallax.AddElement(layer);
+
+        Assert.Same(layer, Assert.Single(parallax.Elements!));
+        Assert.True(layer.IsSetUp);
+        Assert.Same(Engine.Resources.Load<Sprite>(Parallaxer.BuiltInBackPath), layer.Renderers[0].Sprite);
+        Assert.True(layer.Renderers.Count > 1, "copies were added to cover the view");
+        Assert.Empty(_module.Errors());
+    }
+
     public static TheoryData<float, bool, bool> LongScrolls => new()
     {
         { 2f, false, false },
