@@ -1,5 +1,4 @@
 using System.Numerics;
-using Novaburst.Engine.Audio;
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Input;
 using Novaburst.Module.Bridge;
@@ -15,7 +14,7 @@ namespace Novaburst.Module.Universe;
 public sealed class Meteor_movement : Behaviour, IPointerPressedHandler
 {
     public const string TemplatePath = "Prefabs/Barriers/meteor";
-    public const string TapSoundPath = "Sounds/Meteors/tap_meteor";
+    public const string TapSoundPath = MeteorTapSound.Path;
 
     /// <summary>The drift speed when the barrier gives none (or a bound of 0).</summary>
     public const float DefaultSpeed = 7f;
@@ -53,21 +52,7 @@ public sealed class Meteor_movement : Behaviour, IPointerPressedHandler
     /// <summary>The HUD's game-finished event: the meteor goes.</summary>
     public void CanvasController_OnGameFinished(int gameDuration) => SceneObject.Destroy();
 
-    public void OnPointerPressed(PointerEvent e)
-    {
-        if (!started || !isSoundsOn)
-        {
-            return;
-        }
-        var clip = Engine.Resources.Load<AudioClip>(TapSoundPath);
-        var source = SceneObject.AddComponent(new AudioSource { Clip = clip });
-        source.Play();
-        if (clip is not null)
-        {
-            // One source per tap, as asked; it goes once its sound has ended so taps do not pile sources up.
-            Schedule(source.Destroy, clip.Length + 0.1);
-        }
-    }
+    public void OnPointerPressed(PointerEvent e) => MeteorTapSound.Play(this, started, isSoundsOn);
 
     protected override void OnCreated() => BindToHud();
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Novaburst.Engine.Building;
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Graphics;
@@ -10,7 +11,10 @@ using static Novaburst.Engine.Building.Tree;
 
 namespace Novaburst.Module.Content.Universe;
 
-/// <summary>The meteor: a faceted, lit rock with a sphere collider and a glowing tail, and the sound of a tap on it.</summary>
+/// <summary>
+/// The meteor: a faceted, lit rock with a sphere collider and a glowing tail; the gyro scene's shower of small
+/// rocks; and the sound of a tap on either.
+/// </summary>
 public static class MeteorContent
 {
     /// <summary>Radius of the rock and of its collider, in units.</summary>
@@ -36,6 +40,7 @@ public static class MeteorContent
     public static void Register(GameEngine engine)
     {
         engine.Resources.RegisterTemplate(Meteor_movement.TemplatePath, Layout);
+        engine.Resources.RegisterTemplate(meteor_rain_movement.TemplatePath, RainLayout);
         engine.Resources.RegisterLazyAsset(Meteor_movement.TapSoundPath, ExtraSounds.TapMeteor);
     }
 
@@ -44,16 +49,36 @@ public static class MeteorContent
         var rock = Rocks.Value[_next++ % Rocks.Value.Length];
         return Object("meteor").Children(
                 Object("Rock").Mesh(rock, Stone).Scaled(Radius * 2f).Rotated(20, 35, 10),
-                Object("Trail").With(_ => new LineRenderer
-                {
-                    StartWidth = Radius * 1.1f,
-                    EndWidth = 0f,
-                    StartColor = new ColorRgba(1f, 0.75f, 0.45f, 0.42f),
-                    EndColor = new ColorRgba(1f, 0.35f, 0.2f, 0f),
-                    Blend = BlendMode.Additive,
-                }))
+                Tail(Radius))
             .With(_ => new SphereCollider { Radius = Radius })
             .With(root => new MeteorTrail { line = root.Require<LineRenderer>("Trail") })
             .With(_ => new Meteor_movement());
     }
+
+    /// <summary>The gyro scene's shower: seven small rocks strung out along a slanting path, each with its tail.</summary>
+    public static Node RainLayout()
+    {
+        var rocks = new List<Node>();
+        for (int i = 0; i < 7; i++)
+        {
+            // Fixed offsets and sizes: a shower reads best with its big rocks in front and small ones trailing.
+            float t = i / 6f;
+            float size = 0.22f + (0.2f * (1f - t));
+            var at = new Vector3(-1.4f * t, 1.1f * t, 0.3f * MathF.Sin(i * 2.1f)) + new Vector3(0.15f * MathF.Cos(i * 1.7f), 0.2f * MathF.Sin(i * 2.9f), 0f);
+            rocks.Add(Object($"Rock {i}").At(at).Children(
+                    Object("Stone").Mesh(Rocks.Value[i % Rocks.Value.Length], Stone).Scaled(size * 2f).Rotated(i * 40, i * 25, i * 15),
+                    Tail(size))
+                .With(root => new MeteorTrail { line = root.Require<LineRenderer>("Trail"), Length = 10 }));
+        }
+        return Object("Rain").Children(rocks).With(_ => new meteor_rain_movement());
+    }
+
+    private static Node Tail(float radius) => Object("Trail").With(_ => new LineRenderer
+    {
+        StartWidth = radius * 1.1f,
+        EndWidth = 0f,
+        StartColor = new ColorRgba(1f, 0.75f, 0.45f, 0.42f),
+        EndColor = new ColorRgba(1f, 0.35f, 0.2f, 0f),
+        Blend = BlendMode.Additive,
+    });
 }
