@@ -30,8 +30,26 @@ public static class ParallaxContent
     private static readonly Lazy<Sprite> Back = new(() => new Sprite(NebulaArt.Back(), pixelsPerUnit: PixelsPerUnit, name: "parallax_bg"));
     private static readonly Lazy<Sprite> Front = new(() => new Sprite(NebulaArt.Front(), pixelsPerUnit: PixelsPerUnit, name: "default_front_bg"));
 
+    private static int _painting;
+
     public static void Register(GameEngine engine)
     {
+        // Painted in the background from the start, so the Universe scene's first start finds them ready
+        // instead of waiting a few hundred milliseconds for them; the lazy values wait for that work if needed.
+        if (Interlocked.Exchange(ref _painting, 1) == 0)
+        {
+            ThreadPool.QueueUserWorkItem(_ =>
+            {
+                try
+                {
+                    _ = (Back.Value, Front.Value);
+                }
+                catch (Exception)
+                {
+                    // The lazy value keeps the failure; the main thread meets it when it asks for the picture.
+                }
+            });
+        }
         engine.Resources.RegisterLazyAsset(Parallaxer.BuiltInBackPath, () => Back.Value);
         engine.Resources.RegisterLazyAsset(Parallaxer.BuiltInFrontPath, () => Front.Value);
         engine.Resources.RegisterTemplate(TemplatePath, Layout);
