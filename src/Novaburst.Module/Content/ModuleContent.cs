@@ -12,5 +12,6 @@ public static class ModuleContent
         engine.Scenes.Define(SceneNames.Universe, UniverseScene.Build);
         engine.Scenes.Define(SceneNames.Map, MapScene.Build);
         engine.Scenes.Define(SceneNames.Around, AroundScene.Build);
+        Universe.UniverseExtrasContent.Register(engine);
     }
 }

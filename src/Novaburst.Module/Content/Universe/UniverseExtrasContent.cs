@@ -1,0 +1,15 @@
+using Novaburst.Engine.Core;
+
+namespace Novaburst.Module.Content.Universe;
+
+/// <summary>The Universe game's backdrop, meteors, boosters and edge arrows.</summary>
+public static class UniverseExtrasContent
+{
+    public static void Register(GameEngine engine)
+    {
+        ParallaxContent.Register(engine);
+        MeteorContent.Register(engine);
+        BoosterContent.Register(engine);
+        ArrowSprites.Register(engine);
+    }
+}
