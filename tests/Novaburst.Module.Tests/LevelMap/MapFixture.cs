@@ -56,6 +56,8 @@ internal sealed class MapFixture
         {
             throw new InvalidOperationException("the map did not open: " + string.Join("\n", module.Errors()));
         }
+        // The nodes made at the manager's start start themselves in the next frame.
+        module.Game.RunFrames(1);
         return new MapFixture(module);
     }
 
