@@ -32,6 +32,9 @@ public class MapLevelsScript : Behaviour
     public SceneObject nonClickableAreaStart = null!;
     public ScrollHandler scrollHandler = null!;
 
+    /// <summary>Hides the nodes far from the view; without it every node stays active.</summary>
+    public MapNodeCulling? culling;
+
     /// <summary>The world root that carries the anchor; shown and hidden with the map, since it is no canvas's child.</summary>
     public SceneObject? levelsWorld;
     public MapDto? mapDto;
@@ -186,7 +189,8 @@ public class MapLevelsScript : Behaviour
         node.Transform.Position = levelPosition;
         node.Name = ldto.Name ?? "";
         LevelNodes.Add(node);
-        if (node.GetComponentInChildren<UiButton>() is { } button)
+        Show(node);
+        if (node.GetComponentInChildren<UiButton>(includeInactive: true) is { } button)
         {
             Engine.Log.Line("Adding listener for level " + ldto.LevelId.ToString(CultureInfo.InvariantCulture));
             button.Clicked.Add(() => OnLevelTap(ldto, node, iteration));
@@ -198,6 +202,7 @@ public class MapLevelsScript : Behaviour
         if (ldto.LevelState == LevelStates.Current && iteration > 1)
         {
             scrollHandler.CenterOnItem(node.Transform);
+            culling?.Refresh();
         }
     }
 
@@ -219,11 +224,12 @@ public class MapLevelsScript : Behaviour
         var middle = (previous + current) / 2f;
         node.Transform.Position = new Vector3(middle.X + giftPositions[GiftX[c]], middle.Y + giftPositions[GiftY[c]], middle.Z);
         node.Name = "Gift" + levelDto.Name;
+        Show(node);
         if (node.GetComponent<PingPongAnimation>() is { } bob)
         {
             bob.animationType = iterationNumber % 2 == 0 ? PinPongType.Down : PinPongType.Up;
         }
-        if (node.GetComponentInChildren<UiButton>() is { } button)
+        if (node.GetComponentInChildren<UiButton>(includeInactive: true) is { } button)
         {
             Engine.Log.Line("Adding listener for level " + levelDto.LevelId.ToString(CultureInfo.InvariantCulture));
             button.Clicked.Add(() => OnGiftTap(levelDto, node));
@@ -326,6 +332,19 @@ public class MapLevelsScript : Behaviour
         if (ldto.Gift?.GiftState == GiftStates.Unlocked)
         {
             CommunicationDispatcher.Instance.ClaimMapGift(ldto.LevelId);
+        }
+    }
+
+    /// <summary>Nodes come inactive from their templates: shown once placed, or left to the culling to show near the view.</summary>
+    private void Show(SceneObject node)
+    {
+        if (culling is null)
+        {
+            node.SetActive(true);
+        }
+        else
+        {
+            culling.Track(node);
         }
     }
 

@@ -124,6 +124,23 @@ public class MapLayoutTests
     }
 
     [Fact]
+    public void OnlyNodesNearTheViewAreActiveAndOthersComeBackWhenScrolledNear()
+    {
+        var map = MapFixture.Open(MapFixture.Statuses([.. Enumerable.Repeat("Old", 40)]));
+        Assert.True(map.Level(0).ActiveSelf);
+        Assert.False(map.Level(39).ActiveSelf);
+        Assert.Null(map.Level(39).GetComponent<LevelScript>()!.loadedObject);
+
+        map.Levels.scrollHandler.mScrollRect.VerticalNormalizedPosition = 1f;
+        map.Game.RunFrames(2);
+
+        Assert.False(map.Level(0).ActiveSelf);
+        Assert.True(map.Level(39).ActiveSelf);
+        Assert.True(map.Level(39).GetComponent<LevelScript>()!.defaultUnlockedObject.ActiveSelf);
+        Assert.True(map.Levels.culling!.ActiveCount < 20);
+    }
+
+    [Fact]
     public void TheRoadRunsThroughEveryNodeInMapOrder()
     {
         var map = MapFixture.Open([new TestLevel("Old"), new TestLevel("Old", Gift: "Claimed"), new TestLevel("Current")]);

@@ -43,6 +43,9 @@ internal static class MapTemplates
         resources.RegisterTemplate(InfoDialogPath, InfoDialog);
     }
 
+    // Both nodes are made inactive: the map shows each once it is placed, and only those near the view, so a long
+    // map does not start a thousand nodes only to hide them again.
+
     /// <summary>
     /// A level: a glowing pad with its 3D object (or the lock, or the stand-by crystal) spinning above it, and a
     /// world canvas in front with the tap area (the grid of locked levels), the title and the typed requirement.
@@ -65,6 +68,7 @@ internal static class MapTemplates
                 Text("DisplayInfo", "", 32).Anchor(0.5f, 0.5f).Offset(40, 240).Size(420, 150)
                     .Align(HorizontalAlignment.Left, VerticalAlignment.Bottom).Color(MapArt.Gold).With<TypeEffect>()))
         .Configure(UseWorldCanvases)
+        .Inactive()
         .With(root =>
         {
             var standBy = root.Find("DefaultUnlockedObject")!;
@@ -91,6 +95,7 @@ internal static class MapTemplates
                 Image("Img", MapArt.Tick).Anchor(0.5f, 0.5f).Offset(58, -52).Size(72, 72).NoTaps()
                     .With(_ => new Animator { Controller = s_giftIcon.Value, Enabled = false })))
         .Configure(UseWorldCanvases)
+        .Inactive()
         .With<PingPongAnimation>()
         .With(root => new GiftScript
         {

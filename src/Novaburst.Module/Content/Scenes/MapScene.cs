@@ -108,14 +108,17 @@ public static class MapScene
                     Movement = ScrollMovement.Clamped,
                     DecelerationRate = 0.12f,
                 })
-                .With(root => new ScrollHandler { world = world.Transform, verticalOffset = 6f }))
+                .With(root => new ScrollHandler { world = world.Transform, verticalOffset = 6f })
+                .With(_ => new MapNodeCulling { bandBottom = ViewCentre.Y - 70f, bandTop = ViewCentre.Y + 70f }))
         .Configure(root =>
         {
             var canvas = root.GetComponent<Canvas>()!;
             canvas.Mode = CanvasMode.World;
             canvas.TakesTaps = true;
             var content = root.Find("Scroll View/Viewport/Content")!;
-            content.GetComponent<MapLevelsScript>()!.scrollHandler = root.Find("Scroll View")!.GetComponent<ScrollHandler>()!;
+            var levels = content.GetComponent<MapLevelsScript>()!;
+            levels.scrollHandler = root.Find("Scroll View")!.GetComponent<ScrollHandler>()!;
+            levels.culling = root.Find("Scroll View")!.GetComponent<MapNodeCulling>();
             content.GetComponent<AudioSource>()!.Clip = root.Engine.Resources.Load<AudioClip>(MapContent.MusicPath);
         });
 
