@@ -103,7 +103,29 @@ public sealed class CanvasRootController : Behaviour
             Engine.Log.Line("Load Image from url produced error... " + result.Error);
             yield break;
         }
+        RoundOff(result.Texture);
         profileImg.Sprite = new Sprite(result.Texture, pivot: new Vector2(0.5f, 0.5f), pixelsPerUnit: LoadImageFromUrl.PixelsPerUnit);
+    }
+
+    /// <summary>Clears the picture outside its inscribed circle (softly at the rim), so it sits inside the round frame.</summary>
+    public static void RoundOff(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        float r = MathF.Min(texture.Width, texture.Height) / 2f;
+        var centre = new Vector2(texture.Width / 2f, texture.Height / 2f);
+        for (int y = 0; y < texture.Height; y++)
+        {
+            for (int x = 0; x < texture.Width; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre);
+                float keep = Math.Clamp(r - d, 0f, 1f);
+                if (keep < 1f)
+                {
+                    var c = texture.GetPixel(x, y);
+                    texture.SetPixel(x, y, c.WithAlpha(c.A * keep));
+                }
+            }
+        }
     }
 
     protected override void OnCreated()

@@ -40,6 +40,7 @@ internal static class MapArt
     private static readonly Lazy<Sprite> s_avatar = new(() => Sprite(Avatar()));
     private static readonly Lazy<Sprite> s_frame = new(() => Sprite(Frame()));
     private static readonly Lazy<Sprite> s_star = new(() => Sprite(StarIcon()));
+    private static readonly Lazy<Sprite> s_info = new(() => Sprite(InfoIcon()));
     private static readonly Lazy<Sprite> s_rays = new(() => Sprite(Rays()));
     private static readonly Lazy<Texture> s_sky = new(Sky);
     private static readonly Lazy<Texture> s_road = new(Road);
@@ -65,6 +66,7 @@ internal static class MapArt
     public static Sprite AvatarSprite => s_avatar.Value;
     public static Sprite FrameSprite => s_frame.Value;
     public static Sprite StarSprite => s_star.Value;
+    public static Sprite InfoSprite => s_info.Value;
     public static Sprite RaysSprite => s_rays.Value;
     public static Texture SkyTexture => s_sky.Value;
     public static Texture RoadTexture => s_road.Value;
@@ -72,7 +74,8 @@ internal static class MapArt
     private static Texture Gift(string name, ColorRgba body, ColorRgba ribbon, float alpha) => Draw(name, 160, 160, p =>
     {
         var c = ColorRgba.Clear;
-        var shadow = Glow(p, new Vector2(0.5f, 0.1f), 0.4f);
+        // A flat shadow under the box that fades out before the picture's edge.
+        var shadow = Glow(new Vector2(p.X, 0.13f + ((p.Y - 0.13f) * 3.5f)), new Vector2(0.5f, 0.13f), 0.36f);
         c = Over(c, Navy.WithAlpha(0.45f), shadow);
         var dark = Mix(body, Navy, 0.35f);
         // Box and lid, each lit from the top.
@@ -330,6 +333,10 @@ internal static class MapArt
 
     private static Texture Avatar() => Draw("avatar", 192, 192, p =>
     {
+        if (Circle(p, new Vector2(0.5f, 0.5f), 0.5f) > 0f)
+        {
+            return ColorRgba.Clear;
+        }
         var c = Mix(Hex(0x3a2a8c), Hex(0x8a5ae8), p.Y);
         if (Circle(p, new Vector2(0.5f, 0.62f), 0.17f) <= 0f)
         {
@@ -344,17 +351,32 @@ internal static class MapArt
 
     private static Texture Frame() => Draw("frame", 192, 192, p =>
     {
-        // Covers a square picture's corners with the header's colour and rings it.
+        // A gold ring round the (round) picture.
         float d = Circle(p, new Vector2(0.5f, 0.5f), 0.45f);
-        if (d > 0.04f)
-        {
-            return Mix(HeaderBottom, HeaderTop, 0.55f + (p.Y * 0.3f));
-        }
         if (MathF.Abs(d) <= 0.04f)
         {
             return Mix(Gold, Hex(0xfff1b8), p.Y);
         }
         return ColorRgba.Clear;
+    });
+
+    private static Texture InfoIcon() => Draw("info", 128, 128, p =>
+    {
+        var c = ColorRgba.Clear;
+        var centre = new Vector2(0.5f, 0.5f);
+        if (Circle(p, centre, 0.47f) <= 0f)
+        {
+            c = Over(c, ColorRgba.White);
+        }
+        if (Circle(p, centre, 0.41f) <= 0f)
+        {
+            c = Over(c, Mix(Hex(0x1f8fd0), Cyan, p.Y));
+        }
+        if (Circle(p, new Vector2(0.5f, 0.71f), 0.065f) <= 0f || Box(p, new Vector2(0.5f, 0.4f), new Vector2(0.055f, 0.17f), 0.04f) <= 0f)
+        {
+            c = Over(c, ColorRgba.White);
+        }
+        return c;
     });
 
     private static Texture StarIcon() => Draw("star", 128, 128, p =>

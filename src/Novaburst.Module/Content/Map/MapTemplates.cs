@@ -83,6 +83,7 @@ internal static class MapTemplates
                 parent = root.Find("Parent")!,
                 currentLevelEffect = root.Find("CurrentLevelEffect")!,
                 rotationSpeed = 45,
+                objectSize = 6.5f,
             };
         });
 
@@ -109,7 +110,7 @@ internal static class MapTemplates
         Rect("InfoDialog").Stretch().Children(
             Image("Dim").Stretch().Color(new ColorRgba(0.02f, 0.01f, 0.08f, 0.72f)),
             Image("Panel", MapArt.PanelSprite).Anchor(0.5f, 0.5f).Offset(0, 40).Size(900, 628).Children(
-                Image("Icon", MapArt.HeartSprite).Anchor(0.5f, 1).Offset(0, 70).Size(170, 170).NoTaps(),
+                Image("Icon", MapArt.InfoSprite).Anchor(0.5f, 1).Offset(0, 70).Size(170, 170).NoTaps(),
                 Text("InfoText", "", 50).Anchor(0.5f, 0.5f).Offset(0, 50).Size(760, 260),
                 Button("OkButton", MapArt.ButtonSprite).Anchor(0.5f, 0).Offset(0, 60).Size(460, 134).Children(
                     Text("OkText", "", 50).Stretch().Color(MapArt.Navy))))
