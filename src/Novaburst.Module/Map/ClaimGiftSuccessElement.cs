@@ -36,6 +36,10 @@ public sealed class ClaimGiftSuccessElement : Behaviour
         set
         {
             _result = value;
+            // A newer result restarts the screen's clock: the older one's calls would close it early.
+            CancelScheduledCall(nameof(TapEnabled));
+            CancelScheduledCall(nameof(dismissScreen));
+            tapEnabled = false;
             ScheduleCall(nameof(TapEnabled), TapDelaySeconds);
             ScheduleCall(nameof(dismissScreen), CloseSeconds);
             titleText.Text = resourceManager["map_claim_gift_success_title"];

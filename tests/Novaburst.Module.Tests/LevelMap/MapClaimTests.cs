@@ -46,6 +46,37 @@ public class MapClaimTests
         Assert.False(screen.ActiveSelf);
     }
 
+    [Fact]
+    public void ASecondSuccessRestartsTheScreensClock()
+    {
+        var map = Open();
+        var screen = map.Manager.claimGiftSuccessElementObj;
+        map.Module.Send("MapGiftClaimResult", """{"success":true,"id":2,"value":150}""");
+        map.RunSeconds(4);
+
+        map.Module.Send("MapGiftClaimResult", """{"success":true,"id":99,"value":70}""");
+        Assert.False(screen.tapEnabled);
+        map.RunSeconds(3);
+
+        Assert.True(screen.SceneObject.ActiveSelf);
+        Assert.Equal("70", screen.scoreText.Text);
+        map.RunSeconds(3.1);
+        Assert.False(screen.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AConfirmationForALevelWithoutAGiftNodeChangesNoGift()
+    {
+        var map = Open();
+
+        map.Module.Send("MapGiftClaimResult", """{"success":true,"id":1,"value":10}""");
+        map.RunSeconds(1);
+
+        Assert.True(map.Manager.claimGiftSuccess.ActiveSelf);
+        Assert.Equal(GiftStates.Unlocked, map.GiftOf(2)!.levelDto!.Gift!.GiftState);
+        Assert.True(map.GiftOf(2)!.background.ActiveSelf);
+    }
+
     public static TheoryData<string, string> Failures => new()
     {
         { """{"success":false,"id":2,"error":{"code":7,"message":"Gift already taken"}}""", "Gift already taken" },
