@@ -65,8 +65,14 @@ internal static class MapTemplates
                 Image("TitleBlurEffect", MapArt.PillSprite).Anchor(0.5f, 0.5f).Offset(0, -150).Size(290, 70)
                     .Color(MapArt.Navy.WithAlpha(0.75f)).NoTaps().Inactive(),
                 Text("Title", "", 44).Anchor(0.5f, 0.5f).Offset(0, -150).Size(320, 70).Wrap(false),
-                Text("DisplayInfo", "", 32).Anchor(0.5f, 0.5f).Offset(40, 240).Size(420, 150)
-                    .Align(HorizontalAlignment.Left, VerticalAlignment.Bottom).Color(MapArt.Gold).With<TypeEffect>()))
+                Image("InfoBacking", MapArt.PanelSprite).Anchor(0.5f, 0.5f).Offset(40, 262).Size(580, 210).NoTaps(),
+                Text("DisplayInfo", "", 38).Anchor(0.5f, 0.5f).Offset(40, 262).Size(520, 170)
+                    .Align(HorizontalAlignment.Left, VerticalAlignment.Middle).Color(MapArt.Gold).With<TypeEffect>())
+                .With(root => new InfoBubble
+                {
+                    text = root.Require<UiText>("DisplayInfo"),
+                    backing = root.Require<UiImage>("InfoBacking"),
+                }))
         .Configure(UseWorldCanvases)
         .Inactive()
         .With(root =>
