@@ -114,8 +114,8 @@ public class MapManagerScript : SingleInstanceBehaviour<MapManagerScript>
             return;
         }
         EnableMapCanvas(true);
-        canvasRoot.OnBackButtonTapped.Add(CanvasController_OnBackButtonTapped);
         canvasRoot.SetMapdata(ResourceManager.Instance.GetMapData());
+        canvasRoot.OnBackButtonTapped.Add(CanvasController_OnBackButtonTapped);
     }
 
     protected override void OnFrame()
