@@ -93,5 +93,9 @@ internal static class EditorTexts
         ("map_claim_gift_success_title", "Congratulations!"),
         ("map_claim_gift_success_subtitle", "You won"),
         ("map_unexpected_error", "Something went wrong. Please try again."),
+        ("map_claim_gift_footer_text", "Collect"),
+        ("info_dialog_dismiss_btn", "OK"),
+        ("no_lives_remaining_pop_up_text", "You have no lives left. Come back later or get more in the shop."),
+        ("level_up_max_level", "Top level reached"),
     ];
 }

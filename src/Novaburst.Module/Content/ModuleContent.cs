@@ -1,5 +1,6 @@
 using Novaburst.Engine.Core;
 using Novaburst.Module.Bridge;
+using Novaburst.Module.Content.Map;
 using Novaburst.Module.Content.Scenes;
 
 namespace Novaburst.Module.Content;
@@ -10,6 +11,7 @@ public static class ModuleContent
     public static void Register(GameEngine engine)
     {
         engine.Scenes.Define(SceneNames.Universe, UniverseScene.Build);
+        MapContent.Register(engine);
         engine.Scenes.Define(SceneNames.Map, MapScene.Build);
         engine.Scenes.Define(SceneNames.Around, AroundScene.Build);
         Universe.UniverseExtrasContent.Register(engine);

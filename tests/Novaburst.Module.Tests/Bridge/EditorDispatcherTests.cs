@@ -67,7 +67,7 @@ public class EditorDispatcherTests
         Assert.Equal(
             [GiftStates.Claimed, GiftStates.Locked, GiftStates.Unlocked],
             levels.Where(l => l.Gift is not null).Select(l => l.Gift!.GiftState).Distinct().Order());
-        Assert.Equal(3, map.Resources!.Count);
+        Assert.Equal(7, map.Resources!.Count);
         Assert.Equal("https://content.test/files/novaburst/", map.VexoBaseUrl);
         Assert.False(map.InvalidateCache);
         Assert.NotNull(map.GameOptions);
