@@ -41,6 +41,7 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             ComponentErrors = ComponentErrorPolicy.Log,
+            RandomSeed = options.Seed ?? DateTime.Now.Millisecond,
         })
         {
             InputSource = _input,
@@ -86,6 +87,7 @@ internal sealed class Player(PlayerOptions options, TextReader input, TextWriter
             CacheDirectory = options.Settings.CacheDir,
             TrustCertificateFile = content?.CertificatePath ?? options.Settings.TrustCert,
             DesktopStart = DesktopStart(),
+            RandomSeed = options.Seed,
         });
 
         if (options.HostStdio || options.Automation)

@@ -35,14 +35,35 @@ public sealed class PlanetInfoElement : Behaviour
             + resourceManager["gameplay_prestart_planet_info_taps"];
     }
 
-    /// <summary>Mirrors the parts back inside a row that is itself mirrored, so they read the right way round.</summary>
-    public void FlipHorizontally()
+    /// <summary>
+    /// Lays the row out mirrored for the right-hand side: every part's rectangle swaps sides and its text alignment
+    /// turns, so the row reads the right way round without drawing any widget with a negative scale.
+    /// </summary>
+    public void FlipHorizontally() => Mirror(SceneObject, isRoot: true);
+
+    private static void Mirror(SceneObject obj, bool isRoot)
     {
-        var mirrored = new Vector3(-1f, 1f, 0f);
-        planetImage.Transform.LocalScale = mirrored;
-        crystalContainer.Transform.LocalScale = mirrored;
-        tapCountText.Transform.LocalScale = mirrored;
-        crystalsCountText.AlignX = HorizontalAlignment.Right;
-        crystalsCountText.AlignY = VerticalAlignment.Middle;
+        if (!isRoot && obj.GetComponent<UiRect>() is { } rect)
+        {
+            var min = rect.AnchorMin;
+            var max = rect.AnchorMax;
+            rect.AnchorMin = new Vector2(1f - max.X, min.Y);
+            rect.AnchorMax = new Vector2(1f - min.X, max.Y);
+            rect.Pivot = new Vector2(1f - rect.Pivot.X, rect.Pivot.Y);
+            rect.AnchoredPosition = new Vector2(-rect.AnchoredPosition.X, rect.AnchoredPosition.Y);
+        }
+        if (obj.GetComponent<UiText>() is { } text)
+        {
+            text.AlignX = text.AlignX switch
+            {
+                HorizontalAlignment.Left => HorizontalAlignment.Right,
+                HorizontalAlignment.Right => HorizontalAlignment.Left,
+                _ => text.AlignX,
+            };
+        }
+        foreach (var child in obj.Children)
+        {
+            Mirror(child, isRoot: false);
+        }
     }
 }

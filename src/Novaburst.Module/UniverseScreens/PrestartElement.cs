@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Novaburst.Engine.Animation;
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Ui;
@@ -96,7 +95,6 @@ public sealed class PrestartElement : Behaviour
         if (index % 2 == 1)
         {
             info?.FlipHorizontally();
-            row.Transform.LocalScale = new Vector3(-1f, 1f, 0f);
         }
     }
 

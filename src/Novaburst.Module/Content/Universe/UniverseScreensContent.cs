@@ -26,7 +26,7 @@ public static class UniverseScreensContent
     private static readonly Lazy<AnimatorController> PrestartAnimations = new(() => UniverseAnimations.Screen(
         "Prestart",
         ("PrestartScreenAnim", AnimationClip.Define("PrestartScreenAnim", 0.5f)
-            .Alpha("Background", [(0f, 0.6f), (0.5f, 0f)])
+            .Alpha("Background", [(0f, 0.72f), (0.5f, 0f)])
             .Scale("Content", [(0f, Vector3.One), (0.5f, new Vector3(1.15f))])
             .Alpha("Content/Title", [(0f, 1f), (0.35f, 0f)])
             .Alpha("Content/Subtitle", [(0f, 1f), (0.35f, 0f)])
@@ -87,13 +87,13 @@ public static class UniverseScreensContent
 
     private static Node Prestart(ResourceRegistry resources) =>
         Rect("PrestartElement").Stretch().Children(
-            Image("Background").Stretch().Color(new ColorRgba(0.01f, 0.01f, 0.06f, 0.6f)).NoTaps(),
+            Image("Background").Stretch().Color(new ColorRgba(0.01f, 0.01f, 0.06f, 0.72f)).NoTaps(),
             Rect("Content").Stretch().Children(
                 Text("Title", "gameplay_prestart_title", 92).Anchor(0.5f, 1).Offset(0, -170).Size(980, 120).Color(UniverseTheme.Accent),
                 Text("Subtitle", "", 62).Anchor(0.5f, 1).Offset(0, -300).Size(980, 170),
                 Rect("Planets").Anchors(0.5f, 0.5f, 0.5f, 0.5f).Pivot(0.5f, 1).Offset(0, 480).Size(940, 1100)
-                    .With(_ => new UiVerticalLayout { Spacing = 18, ChildAlignX = HorizontalAlignment.Center, ChildAlignY = VerticalAlignment.Top }),
-                Text("Direction", "gameplay_prestart_direction", 64).Anchor(0.5f, 0).Offset(0, 170).Size(980, 100).Color(UniverseTheme.Gold)
+                    .With(_ => new UiVerticalLayout { Spacing = 12, ChildAlignX = HorizontalAlignment.Center, ChildAlignY = VerticalAlignment.Top }),
+                Text("Direction", "gameplay_prestart_direction", 64).Anchor(0.5f, 0).Offset(0, 150).Size(980, 100).Color(UniverseTheme.Gold)
                     .Configure(o => o.Engine.Tweens.Float(1f, 0.35f, 0.8, a => o.GetComponent<UiText>()!.Alpha = a, o).Loop(-1, LoopMode.PingPong).Ease(Ease.InOutSine))))
         .With(root => new Animator { Controller = PrestartAnimations.Value })
         .With(root => new PrestartElement
@@ -105,11 +105,11 @@ public static class UniverseScreensContent
         });
 
     private static Node PlanetRow(ResourceRegistry resources) =>
-        Rect("PlanetInfoElement").Size(920, 160).Children(
-            Image("Panel", UniverseTheme.Load(resources, UniverseTheme.RowPanelPath)).Stretch(0, 10, 0, 10).NoTaps(),
-            Image("Planet").Anchor(0, 0.5f).Offset(8, 0).Size(170, 170).NoTaps(),
-            Image("Line").Anchor(0, 0.5f).Offset(190, -4).Size(360, 14).NoTaps(),
-            Text("PerTap", "", 44).Anchor(0, 0.5f).Offset(200, 30).Size(340, 60).Align(HorizontalAlignment.Left),
+        Rect("PlanetInfoElement").Size(920, 128).Children(
+            Image("Panel", UniverseTheme.Load(resources, UniverseTheme.RowPanelPath)).Stretch(0, 4, 0, 4).NoTaps(),
+            Image("Planet").Anchor(0, 0.5f).Offset(6, 0).Size(150, 150).NoTaps(),
+            Image("Line").Anchor(0, 0.5f).Offset(170, -14).Size(360, 14).NoTaps(),
+            Text("PerTap", "", 42).Anchor(0, 0.5f).Offset(180, 26).Size(340, 60).Align(HorizontalAlignment.Left),
             Rect("Crystals").Anchor(1, 0.5f).Offset(-30, 0).Size(330, 110).Children(
                 Image("Icon").Anchor(1, 0.5f).Size(84, 84).NoTaps(),
                 Text("Count", "", 64).Anchor(1, 0.5f).Offset(-100, 0).Size(220, 90).Align(HorizontalAlignment.Right)))
@@ -173,7 +173,7 @@ public static class UniverseScreensContent
     }
 
     private static Node Gauge(ResourceRegistry resources, string name, ColorRgba color, bool active) =>
-        Image(name, UniverseTheme.Load(resources, UniverseTheme.RingPath)).Anchor(0.5f, 1).Offset(0, -300).Size(400, 400)
+        Image(name, UniverseTheme.Load(resources, UniverseTheme.RingPath)).Anchor(0.5f, 1).Offset(0, -300).Size(360, 360)
             .Color(ColorRgba.White.WithAlpha(0.12f)).NoTaps().Active(active).Children(
                 Image("Fill", UniverseTheme.Load(resources, UniverseTheme.RingPath)).Stretch().Color(color).Fill(ImageFillMode.Radial, 0f).NoTaps())
         .With(root => new PercentageImageElement
@@ -190,16 +190,16 @@ public static class UniverseScreensContent
                 Text("Subtitle", "", 62).Anchor(0.5f, 1).Offset(0, -180).Size(860, 90),
                 Gauge(resources, "Gauge", UniverseTheme.Accent, active: true),
                 Gauge(resources, "GaugeXp", UniverseTheme.Gold, active: false),
-                Rect("ScoreContainer").Anchor(0.5f, 1).Offset(0, -760).Size(600, 110).Children(
+                Rect("ScoreContainer").Anchor(0.5f, 1).Offset(0, -680).Size(600, 110).Children(
                     Image("Icon", UniverseTheme.Load(resources, UniverseTheme.CrystalPath)).Anchor(0, 0.5f).Offset(60, 0).Size(96, 96).NoTaps(),
                     Text("Score", "0", 84).Anchor(0, 0.5f).Offset(180, 0).Size(400, 110).Align(HorizontalAlignment.Left)),
-                Button("Play", UniverseTheme.Load(resources, UniverseTheme.PlayButtonPath)).Anchor(0.5f, 0).Offset(-215, 200).Size(410, 150).Children(
+                Button("Play", UniverseTheme.Load(resources, UniverseTheme.PlayButtonPath)).Anchor(0.5f, 0).Offset(-215, 175).Size(410, 140).Children(
                     Rect("Content").Stretch().Children(
                         Image("Icon").Anchor(0, 0.5f).Offset(30, 0).Size(0, 0).NoTaps(),
                         Text("Label", "gameplay_gameover_action_play", 50).Stretch(10))),
-                Button("Shop", UniverseTheme.Load(resources, GameOverElement.ShopSmallPath)).Anchor(0.5f, 0).Offset(215, 200).Size(410, 150).Children(
+                Button("Shop", UniverseTheme.Load(resources, GameOverElement.ShopSmallPath)).Anchor(0.5f, 0).Offset(215, 175).Size(410, 140).Children(
                     Text("Label", "gameplay_gameover_action_shop", 50).Stretch(10)),
-                Button("Home", UniverseTheme.Load(resources, UniverseTheme.HomeButtonPath)).Anchor(0.5f, 0).Offset(0, 50).Size(840, 122).Children(
+                Button("Home", UniverseTheme.Load(resources, UniverseTheme.HomeButtonPath)).Anchor(0.5f, 0).Offset(0, 40).Size(840, 122).Children(
                     Text("Label", "gameplay_gameover_action_home", 48).Stretch(10).Color(UniverseTheme.Soft))))
         .With(root => new GameOverElement
         {
@@ -222,14 +222,14 @@ public static class UniverseScreensContent
         });
 
     private static Node Xp() =>
-        Rect("XpElement").Anchor(0.5f, 0.5f).Offset(0, 380).Size(400, 200).Children(
-            Text("Glow", "XP", 96).Stretch().Color(UniverseTheme.Gold)
+        Rect("XpElement").Anchor(0.5f, 0.5f).Offset(0, 80).Size(300, 160).Children(
+            Text("Glow", "\u2605", 240).Stretch(-100).Color(UniverseTheme.Gold).Wrap(false)
                 .With(root => new GainedXpAnimation { text = root.GetComponent<UiText>()!, animationSpeed = 3f }),
-            Text("Points", "", 96).Stretch().Color(UniverseTheme.Gold))
+            Text("Points", "", 84).Stretch(-60, 0, -60, 0).Color(UniverseTheme.Gold).Wrap(false))
         .With(root => new XpElement { pointsCountText = root.Require<UiText>("Points") });
 
     private static Node MadPoints(ResourceRegistry resources) =>
-        Image("MadPointsElement", UniverseTheme.Load(resources, UniverseTheme.ScorePanelPath)).Anchor(0.5f, 0.5f).Offset(0, -355).Size(620, 110).NoTaps().Children(
+        Image("MadPointsElement", UniverseTheme.Load(resources, UniverseTheme.ScorePanelPath)).Anchor(0.5f, 0.5f).Offset(0, -280).Size(600, 90).NoTaps().Children(
             Text("Label", "madpoints", 46).Anchor(0, 0.5f).Offset(40, 0).Size(330, 90).Align(HorizontalAlignment.Left).Color(UniverseTheme.Soft),
             Text("Points", "+0", 60).Anchor(1, 0.5f).Offset(-40, 0).Size(230, 90).Align(HorizontalAlignment.Right).Color(UniverseTheme.Gold))
         .With(root => new MadPointsElement
