@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Novaburst.Module.Bridge;
 using Novaburst.Module.Payloads;
 using Novaburst.Module.Universe;
@@ -9,57 +8,25 @@ namespace Novaburst.Module.Tests.Universe;
 /// <summary>One Universe game through the bridge, on the manual clock, with the host calls recorded.</summary>
 public sealed class UniverseGameTests : IDisposable
 {
-    private readonly ModuleGame _module = ModuleGame.Boot();
+    private UniverseRun? _run;
 
-    public void Dispose() => ModuleRuntime.Reset();
+    private ModuleGame _module => _run!.Module;
 
-    private static string Game(int duration = 10, (int Value, int Taps)[]? planets = null)
-    {
-        planets ??= [(10, 5), (10, 3), (4, 2)];
-        var list = planets.Select((p, i) => new { id = 20 + i, name = "Planet" + i, objectKey = "p", style = 1 + (i % 4), value = p.Value, taps = p.Taps });
-        return JsonSerializer.Serialize(new
-        {
-            gameId = 1,
-            userDetailsData = new { id = 1, isEligible = true, crystals = 120, remainingLives = 2 },
-            gameOptions = new { sound = true, music = false, vibration = false, isAugmentedReality = false },
-            gameDto = new
-            {
-                sessionId = "s-1",
-                duration,
-                levelCode = "wing",
-                LevelId = 4,
-                universe = new { planets = list, boosts = Array.Empty<object>(), barriers = Array.Empty<object>() },
-                xpConfig = new { isEligible = true, minSuccessRate = 30, xpRanges = new[] { new { min = 0, max = 49, value = 10 }, new { min = 50, max = 100, value = 25 } } },
-            },
-            resources = new[] { new { key = "gameplay_prestart_title", value = "Mission" } },
-        });
-    }
+    private CanvasController Hud => _run!.Hud;
 
-    private void Load(string game)
-    {
-        _module.Send("LoadGame", game);
-        Assert.True(_module.Game.RunUntil(() => _module.Host!.Methods.Contains("SwitchToCameraFinished"), 600));
-        _module.RunSeconds(0.2);
-    }
+    private PlanetBase[] Planets => _run!.Planets;
 
-    private CanvasController Hud => SceneObjects.CanvasController!;
+    public void Dispose() => _run?.Dispose();
 
-    private PlanetBase[] Planets => SceneObjects.UniverseNonGyroController!.GetPlanets();
+    private static string Game(int duration = 10, (int Value, int Taps)[]? planets = null) => UniverseRun.Game(duration, planets);
 
-    private void Press()
-    {
-        _module.Game.Press(5, 5);
-        _module.Game.Release(5, 5);
-    }
+    private void Load(string game) => _run = UniverseRun.Load(game);
 
-    private void DoubleTap()
-    {
-        Press();
-        _module.RunSeconds(0.1);
-        Press();
-    }
+    private void Press() => _run!.Press();
 
-    private static void Harvest(PlanetBase planet) => planet.OnPointerPressed(default);
+    private void DoubleTap() => _run!.DoubleTap();
+
+    private static void Harvest(PlanetBase planet) => UniverseRun.Harvest(planet);
 
     [Fact]
     public void TapsBeforeTheStartCountNothing()
