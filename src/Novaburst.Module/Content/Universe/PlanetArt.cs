@@ -153,8 +153,8 @@ public static class PlanetArt
                     {
                         c = Over(c, Sample(clouds, u + 0.1f, v));
                     }
-                    float lambert = MathF.Max(0f, Vector3.Dot(normal, -light));
-                    float shade = 0.18f + (0.95f * lambert);
+                    float lambert = MathF.Max(0f, Vector3.Dot(normal, light));
+                    float shade = 0.22f + (0.9f * lambert);
                     float rim = MathF.Pow(1f - MathF.Abs(nz), 3f) * 0.6f;
                     var lit = new ColorRgba(
                         Math.Clamp((c.R * shade) + (look.Glow.R * rim) + look.Emission.R, 0f, 1f),
