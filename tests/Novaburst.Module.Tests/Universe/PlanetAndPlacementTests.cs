@@ -35,6 +35,56 @@ public sealed class PlanetAndPlacementTests
         Assert.NotNull(run.Module.Engine.FindByName(PlanetBase.ExplosionObjectName));
     }
 
+    [Theory]
+    [InlineData(90, 100, 100, 75, 80, 100, 1.6f, 2.1f)]
+    [InlineData(50, 100, 90, 30, 60, 70, 1.3f, 1.7f)]
+    [InlineData(30, 100, 50, 25, 46, 56, 1.0f, 1.5f)]
+    [InlineData(0, 0, 40, 20, 30, 40, 0.8f, 1.3f)]
+    public void TheHarvestedShareOfAllCrystalsPicksTheDifficulty(int harvested, int total, int boost, int direction, int min, int max, float fromSeconds, float toSeconds)
+    {
+        using var run = UniverseRun.Load(UniverseRun.Game());
+        var planet = (PlanetDefaultNonGyro)run.Planets[0];
+        PlanetBase.currentCrystals = harvested;
+        PlanetBase.MaxCrystals = total;
+        planet.AdjustDifficulty();
+
+        Assert.Equal((boost, direction, min, max), (planet.BoostChance, planet.DirectionChance, planet.minRotationSpeed, planet.maxRotationSpeed));
+        Assert.InRange(planet.BoostTimeSeconds, fromSeconds - 1e-4f, toSeconds + 1e-4f);
+    }
+
+    [Fact]
+    public void AReversalDuringASpeedUpKeepsTheNewDirectionAfterIt()
+    {
+        using var run = UniverseRun.Load(UniverseRun.Game(planets: [(100, 50)]));
+        run.Start();
+        var planet = run.Planets[0];
+        float speed = planet.rotationSpeed;
+        planet.BoostChance = 100;
+        planet.DirectionChance = 100;
+        UniverseRun.Harvest(planet);
+
+        Assert.Equal(-Math.Sign(speed), Math.Sign(planet.rotationSpeed));
+        Assert.True(MathF.Abs(planet.rotationSpeed) > MathF.Abs(speed) + 29f);
+        run.Module.RunSeconds(planet.BoostTimeSeconds + 0.1);
+        Assert.Equal(-speed, planet.rotationSpeed);
+        Assert.Equal(-speed, planet.defaultRotationSpeed);
+    }
+
+    [Fact]
+    public void TheGameEndRemovesEveryExplosionAndEveryPlanet()
+    {
+        using var run = UniverseRun.Load(UniverseRun.Game(duration: 2, planets: [(2, 1), (50, 5)]));
+        run.Start();
+        UniverseRun.Harvest(run.Planets[0]);
+        run.Module.RunSeconds(0.1);
+        Assert.NotNull(run.Module.Engine.FindByName(PlanetBase.ExplosionObjectName));
+        run.Module.RunSeconds(5);
+
+        Assert.Null(run.Module.Engine.FindByName(PlanetBase.ExplosionObjectName));
+        Assert.Contains("OnGameFinished", run.HostCalls);
+        Assert.Empty(run.Module.Engine.FindComponents<PlanetBase>());
+    }
+
     [Fact]
     public void PlainStartingPlacesAreFiveShuffledOnTheRightAndTheirMirrorImages()
     {
