@@ -223,10 +223,15 @@ public sealed class GameOverElement : Behaviour
         float step = incrementBy / 100f;
         double length = audioClip?.Length ?? 0;
         double wait = Math.Max(0, (length / 100) - 0.015);
+        // The steps keep to their own timetable: a wait shorter than a frame would otherwise round up to whole
+        // frames and stretch the count well past its sound.
+        double due = Engine.Time.Time;
         for (int i = 0; i < 100; i++)
         {
             _score += step;
-            yield return wait > 0 ? Wait.Seconds(wait) : Wait.NextFrame;
+            due += wait;
+            double left = due - Engine.Time.Time;
+            yield return left > 0 ? Wait.Seconds(left) : Wait.NextFrame;
         }
         audioSource.Stop();
     }

@@ -152,7 +152,10 @@ public sealed class UniverseGameTests : IDisposable
         Hud.ShowGameOver(35);
         _module.RunSeconds(0.9);
         Assert.Equal("120", Hud.GameOver!.scoreText.Text);
-        _module.RunSeconds(5);
+        _module.RunSeconds(1.0);
+        Assert.NotEqual("155", Hud.GameOver.scoreText.Text);
+        // One second's delay, then the counter sound's length less 1.5 s.
+        _module.RunSeconds(1.2);
         Assert.Equal("155", Hud.GameOver.scoreText.Text);
 
         int home = 0;
