@@ -88,6 +88,8 @@ public sealed class PrestartElement : Behaviour
             return;
         }
         string name = planet.name ?? "";
+        // A planet the module does not ship gets its model and picture made from its name before its row shows it.
+        Content.Universe.PlanetModels.EnsureModel(Engine.Resources, name);
         row.Name = "PlanetInfo-" + name;
         Engine.Log.Line(string.Format(CultureInfo.InvariantCulture, "Adding planet with name {0} - {1}", name, planet.style));
         var info = row.GetComponent<PlanetInfoElement>();

@@ -159,6 +159,7 @@ public sealed class PlanetAndPlacementTests
         var rows = run.Hud.Prestart!.verticalLayoutGroup.SceneObject.Children.Select(c => c.Name);
 
         Assert.Equal(["PlanetInfo-Planet1", "PlanetInfo-Planet2", "PlanetInfo-Planet3", "PlanetInfo-Planet0"], rows);
+        Assert.All(run.Hud.Prestart.verticalLayoutGroup.SceneObject.Children, row => Assert.NotNull(row.GetComponent<PlanetInfoElement>()!.planetImage.Sprite));
         Assert.Equal(
             "gameplay_prestart_subtitle_action <#66ffcc>130</color> gameplay_prestart_subtitle_subject <#66ffcc>10gameplay_prestart_subtitle_time_unit</color>\ngameplay_prestart_subtitle_adverb",
             run.Hud.Prestart.subtitleText.Text);
