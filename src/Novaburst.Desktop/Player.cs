@@ -44,6 +44,7 @@ internal sealed class Player(PlayerOptions options, Stream input, TextWriter out
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             ComponentErrors = ComponentErrorPolicy.Log,
+            RandomSeed = options.Seed ?? DateTime.Now.Millisecond,
         })
         {
             InputSource = _input,
@@ -104,6 +105,7 @@ internal sealed class Player(PlayerOptions options, Stream input, TextWriter out
             CacheDirectory = options.Settings.CacheDir,
             TrustCertificateFile = content?.CertificatePath ?? options.Settings.TrustCert,
             DesktopStart = start,
+            RandomSeed = options.Seed,
         });
 
         if (options.HostStdio || options.Automation)

@@ -34,6 +34,9 @@ internal sealed record PlayerOptions
     /// </summary>
     public bool DefaultContentServer { get; init; } = true;
 
+    /// <summary>Seed of the engine's and the games' generators; null seeds them from the clock.</summary>
+    public int? Seed { get; init; }
+
     public required PlayerSettings Settings { get; init; }
 }
 

@@ -24,6 +24,7 @@ internal static class Program
         var loadGame = new Option<string?>("--load-game") { Description = "Deliver this file's text as LoadGame in place of the canned start (desktop dispatcher only)." };
         var loadMap = new Option<string?>("--load-map") { Description = "Deliver this file's text as LoadMap in place of the canned start (desktop dispatcher only)." };
         var runFor = new Option<double?>("--run-for") { Description = "Stop after this many real seconds (real clock).", CustomParser = r => OptionValues.PositiveSeconds(r) };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the games' random generators (default: from the clock)." };
         var settings = new Option<string?>("--settings") { Description = "JSON settings file; environment variables and the options below override it." };
         var baseUrl = new Option<string?>("--base-url") { Description = "Production content server base URL (" + PlayerSettings.BaseUrlKey + ")." };
         var hostPackage = new Option<string?>("--host-package") { Description = "Package of the host's handler class (" + PlayerSettings.HostPackageKey + ")." };
@@ -34,7 +35,7 @@ internal static class Program
 
         var root = new RootCommand("Novaburst desktop player: runs the game module in a window or headless, driven by a host channel, automation commands or canned documents.")
         {
-            host, automation, headless, screen, clock, dt, start, loadGame, loadMap, runFor, settings, baseUrl, hostPackage, cacheDir, logFile, trustCert, maxLineBytes,
+            host, automation, headless, screen, clock, dt, start, loadGame, loadMap, runFor, seed, settings, baseUrl, hostPackage, cacheDir, logFile, trustCert, maxLineBytes,
         };
         root.Subcommands.Add(ContentCommand.Create());
         root.SetAction(parse =>
@@ -66,6 +67,7 @@ internal static class Program
                     LoadGameText = ReadDocument(parse.GetValue(loadGame), "--load-game"),
                     LoadMapText = ReadDocument(parse.GetValue(loadMap), "--load-map"),
                     RunFor = parse.GetValue(runFor),
+                    Seed = parse.GetValue(seed),
                     Settings = PlayerSettings.Load(parse.GetValue(settings), Environment.GetEnvironmentVariable, overrides),
                 };
                 (int w, int h) = ParseScreen(parse.GetValue(screen)!);

@@ -32,7 +32,8 @@ public static class ModuleRuntime
         CommunicationDispatcher.ForgetInstance();
         Payloads.ResourceManager.ResetInstance();
         Universe.cameraRootSwitch.ForgetInstance();
-        Universe.PlanetBase.TapEnabled = false;
+        Universe.PlanetBase.ResetShared();
+        Universe.UniverseRandom.Reset();
         Map.MapManagerScript.ForgetInstance();
         Around.GameManagerScript.ForgetInstance();
         Assets.FetchAssetManager.ForgetLoadedArchives();

@@ -23,6 +23,9 @@ public sealed record ModuleSettings
     /// <summary>Caps on downloaded content.</summary>
     public ContentLimits ContentLimits { get; init; } = ContentLimits.Default;
 
+    /// <summary>The seed of the games' generators; null takes the engine's seed.</summary>
+    public int? RandomSeed { get; init; }
+
     /// <summary>What the desktop dispatcher starts with; null plays the level tap of level 1.</summary>
     public Action<EditorDispatcher>? DesktopStart { get; init; }
 }

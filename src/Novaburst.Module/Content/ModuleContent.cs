@@ -2,6 +2,7 @@ using Novaburst.Engine.Core;
 using Novaburst.Module.Bridge;
 using Novaburst.Module.Content.Map;
 using Novaburst.Module.Content.Scenes;
+using Novaburst.Module.Content.Universe;
 
 namespace Novaburst.Module.Content;
 
@@ -10,6 +11,13 @@ public static class ModuleContent
 {
     public static void Register(GameEngine engine)
     {
+        var resources = engine.Resources;
+        UniverseTheme.Register(resources);
+        UniverseSounds.Register(resources);
+        UniverseAnimations.Register(resources);
+        PlanetModels.Register(resources);
+        UniverseScreensContent.Register(resources);
+        UniverseEffectsContent.Register(resources);
         engine.Scenes.Define(SceneNames.Universe, UniverseScene.Build);
         MapContent.Register(engine);
         engine.Scenes.Define(SceneNames.Map, MapScene.Build);

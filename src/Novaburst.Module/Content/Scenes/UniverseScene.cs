@@ -1,24 +1,58 @@
+using Novaburst.Engine.Audio;
 using Novaburst.Engine.Core;
+using Novaburst.Engine.Graphics;
+using Novaburst.Engine.Mathematics;
+using Novaburst.Engine.Rendering;
 using Novaburst.Engine.Scenes;
 using Novaburst.Module.Bridge;
+using Novaburst.Module.Content.Universe;
 using Novaburst.Module.Universe;
 using Novaburst.Module.UniverseScreens;
+
+using static Novaburst.Engine.Building.Tree;
 
 namespace Novaburst.Module.Content.Scenes;
 
 /// <summary>"NonGyroGame": the plain Universe game.</summary>
 public static class UniverseScene
 {
+    /// <summary>The cameras stand where the root camera does, which draws the plain game.</summary>
+    public const float CameraDepth = -10f;
+
+    /// <summary>
+    /// The universe stands this far beyond the cameras' origin, so the planets, orbiting 9 to 12 units around its
+    /// middle, pass in view at the front and back of their orbits and leave the portrait view at its sides.
+    /// </summary>
+    public const float UniverseDepth = 14f;
+
     public static void Build(GameEngine engine, Scene scene)
     {
-        var universe = engine.Create("UniverseNonGyro");
-        universe.Tag = SceneObjects.UniverseNonGyroObjectKey;
-        universe.AddComponent(new UniverseNonGyroController());
+        var resources = engine.Resources;
+        Object("UniverseNonGyro").Tag(SceneObjects.UniverseNonGyroObjectKey).At(0, 0, UniverseDepth)
+            .With(_ => new AudioSource { Clip = resources.Load<AudioClip>(UniverseSounds.MusicPath), Loop = true, Volume = 0.5f })
+            .With<UniverseNonGyroController>()
+            .Build(engine);
 
-        CameraRig.Build(engine, depth: -10);
+        var tripod = CameraRig.Build(engine, depth: CameraDepth);
+        foreach (var camera in tripod.GetComponentsInChildren<Camera>(includeInactive: true))
+        {
+            camera.BackgroundColor = new ColorRgba(0.01f, 0.01f, 0.04f);
+            camera.FarClip = 400f;
+        }
 
-        var canvas = engine.Create("Canvas");
-        canvas.Tag = SceneObjects.CanvasObjectText;
-        canvas.AddComponent(new CanvasController());
+        Object("Key Light").Rotated(30, 28, 0)
+            .With(_ => new Light { Kind = LightKind.Directional, Color = new ColorRgba(1f, 0.95f, 0.88f), Intensity = 1.2f })
+            .Build(engine);
+        Object("Fill Light").Rotated(-20, -140, 0)
+            .With(_ => new Light { Kind = LightKind.Directional, Color = new ColorRgba(0.35f, 0.45f, 0.9f), Intensity = 0.35f })
+            .Build(engine);
+        Object("Stars").At(0, 0, 80).Scaled(14.5f)
+            .With(_ => new SpriteRenderer { Sprite = resources.Load<Sprite>(UniverseTheme.StarsPath), Blend = BlendMode.Opaque, SortingOrder = -100 })
+            .Build(engine);
+
+        Canvas("Canvas").Tag(SceneObjects.CanvasObjectText).Children(
+            Button("SwitchButton", resources.Load<Sprite>(UniverseTheme.HomeButtonPath)).Anchor(0, 0).Offset(30, 30).Size(160, 70).Inactive())
+            .With(root => new CanvasController { SwitchButton = root.FindChild("SwitchButton") })
+            .Build(engine);
     }
 }
