@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Novaburst.Engine.Building;
 using Novaburst.Engine.Graphics;
@@ -20,6 +21,10 @@ public static class PlanetModels
     public const float BodyRadius = 9f;
 
     private static readonly Lazy<Mesh> Sphere = new(() => PrimitiveMeshes.Sphere(48, 32));
+
+    // Made once per process and shared by every engine: a look is fixed by its name, and painting takes a while.
+    private static readonly ConcurrentDictionary<PlanetLook, Lazy<PlanetParts>> Parts = new();
+    private static readonly ConcurrentDictionary<PlanetLook, Lazy<Sprite>> Pictures = new();
 
     public static string ModelPath(string name) => GameplayController.PlanetModelsPath + name + "/" + name;
 
@@ -46,9 +51,10 @@ public static class PlanetModels
 
     private static void Register(ResourceRegistry resources, PlanetLook look)
     {
-        var parts = new Lazy<PlanetParts>(() => PlanetParts.Make(look));
+        var parts = Parts.GetOrAdd(look, l => new Lazy<PlanetParts>(() => PlanetParts.Make(l)));
+        var picture = Pictures.GetOrAdd(look, l => new Lazy<Sprite>(() => new Sprite(PlanetArt.Picture(l), name: l.Name)));
         resources.RegisterTemplate(ModelPath(look.Name), () => Layout(look, parts.Value));
-        resources.RegisterLazyAsset(PicturePath(look.Name), () => new Sprite(PlanetArt.Picture(look), name: look.Name));
+        resources.RegisterLazyAsset(PicturePath(look.Name), () => picture.Value);
     }
 
     private static Node Layout(PlanetLook look, PlanetParts parts)
