@@ -35,6 +35,7 @@ public static class ModuleRuntime
         Universe.PlanetBase.TapEnabled = false;
         Map.MapManagerScript.ForgetInstance();
         Around.GameManagerScript.ForgetInstance();
+        Around.StateManagerScript.ForgetInstance();
         Assets.FetchAssetManager.ForgetLoadedArchives();
         Assets.AssetServices.Reset();
     }

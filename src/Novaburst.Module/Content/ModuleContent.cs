@@ -1,5 +1,6 @@
 using Novaburst.Engine.Core;
 using Novaburst.Module.Bridge;
+using Novaburst.Module.Content.Around;
 using Novaburst.Module.Content.Scenes;
 
 namespace Novaburst.Module.Content;
@@ -12,5 +13,6 @@ public static class ModuleContent
         engine.Scenes.Define(SceneNames.Universe, UniverseScene.Build);
         engine.Scenes.Define(SceneNames.Map, MapScene.Build);
         engine.Scenes.Define(SceneNames.Around, AroundScene.Build);
+        AroundContent.Register(engine);
     }
 }
