@@ -36,6 +36,9 @@ public static class ModuleRuntime
         Map.MapManagerScript.ForgetInstance();
         Around.GameManagerScript.ForgetInstance();
         Around.StateManagerScript.ForgetInstance();
+        Around.TutorialManager.ForgetInstance();
+        Around.VexoAroundWorldSoundManager.ForgetInstance();
+        Around.CloudManager.ForgetInstance();
         Assets.FetchAssetManager.ForgetLoadedArchives();
         Assets.AssetServices.Reset();
     }

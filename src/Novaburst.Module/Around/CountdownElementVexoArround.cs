@@ -49,6 +49,9 @@ public sealed class CountdownElementVexoArround : Behaviour
     /// <summary>Ticks played so far, for tests and the window's log.</summary>
     public int TickCount { get; private set; }
 
+    /// <summary>The tick clip played last.</summary>
+    public string? LastTickClip { get; private set; }
+
     public void AddTimerFinished(Func<IEnumerator<Wait>> handler) => _onTimerFinished.Add(handler);
 
     public void RemoveTimerFinished(Func<IEnumerator<Wait>> handler) => _onTimerFinished.Remove(handler);
@@ -188,7 +191,8 @@ public sealed class CountdownElementVexoArround : Behaviour
         {
             bool wasSet = tickIndicator;
             tickIndicator = !tickIndicator;
-            var tick = Engine.Resources.Load<AudioClip>(wasSet ? "VexoAroundSounds/Clock_Tick_2" : "VexoAroundSounds/Clock_Tick_1");
+            LastTickClip = wasSet ? "VexoAroundSounds/Clock_Tick_2" : "VexoAroundSounds/Clock_Tick_1";
+            var tick = Engine.Resources.Load<AudioClip>(LastTickClip);
             if (audioSource is not null && tick is not null)
             {
                 audioSource.PlayOneShot(tick);

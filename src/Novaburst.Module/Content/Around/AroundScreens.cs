@@ -32,13 +32,13 @@ public static class AroundScreens
     private static Node Countdown() =>
         Rect("CountdownElementVexoArround").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Offset(0, -190).Size(0, 330).Children(
             Image("Panel", AroundArt.Panel(480, 160, 36, AroundArt.Navy with { A = 0.92f }, AroundArt.Amber, 3, sheen: true)).Anchor(0.5f, 0.5f).Size(960, 320).NoTaps().Children(
-                Image("RingTrack", AroundArt.Ring(220, 26)).Anchor(0, 0.5f).Offset(150, 0).Size(220, 220).Color(new ColorRgba(1, 1, 1, 0.12f)).NoTaps(),
-                Image("Ring", AroundArt.Ring(220, 26)).Anchor(0, 0.5f).Offset(150, 0).Size(220, 220)
+                Image("RingTrack", AroundArt.Ring(220, 26)).Anchor(0, 0.5f).Offset(40, 0).Size(220, 220).Color(new ColorRgba(1, 1, 1, 0.12f)).NoTaps(),
+                Image("Ring", AroundArt.Ring(220, 26)).Anchor(0, 0.5f).Offset(40, 0).Size(220, 220)
                     .Fill(ImageFillMode.Radial, 1f, FillOrigin.Top).NoTaps(),
-                Text("Seconds", "", 88).Anchor(0, 0.5f).Offset(150, 0).Size(200, 120).Color(AroundArt.Cream),
+                Text("Seconds", "", 88).Anchor(0, 0.5f).Offset(50, 0).Size(200, 120).Color(AroundArt.Cream),
                 Text("Title", "riddle_title", 40).Anchor(0, 1).Pivot(0, 1).Offset(290, -34).Size(520, 56)
                     .Align(HorizontalAlignment.Left).Color(AroundArt.Amber),
-                Text("Riddle", "", 46).Anchor(0, 0.5f).Pivot(0, 0.5f).Offset(290, -22).Size(560, 190)
+                Text("Riddle", "", 46).Anchor(0, 0.5f).Pivot(0, 0.5f).Offset(290, -22).Size(470, 190)
                     .Align(HorizontalAlignment.Left, VerticalAlignment.Top).Color(ColorRgba.White),
                 Button("Reveal", AroundArt.Icon("eye", 128)).Anchor(1, 0).Offset(-70, 70).Size(110, 110)))
         .With(root =>
@@ -102,7 +102,7 @@ public static class AroundScreens
         });
 
     private static Node MadPoints() =>
-        Image("MadPointsElement", AroundArt.Panel(260, 50, 25, AroundArt.NavyLight, AroundArt.Mint, 2)).Anchor(0.5f, 0.5f).Offset(0, -250).Size(520, 100).NoTaps().Children(
+        Image("MadPointsElement", AroundArt.Panel(260, 50, 25, AroundArt.NavyLight, AroundArt.Mint, 2)).Anchor(0.5f, 0.5f).Offset(0, -170).Size(520, 100).NoTaps().Children(
             Text("Label", "madpoints", 38).Anchor(0, 0.5f).Pivot(0, 0.5f).Offset(40, 0).Size(280, 80).Align(HorizontalAlignment.Left).Color(AroundArt.Cream),
             Text("Count", "+0", 50).Anchor(1, 0.5f).Pivot(1, 0.5f).Offset(-40, 0).Size(200, 80).Align(HorizontalAlignment.Right).Color(AroundArt.Mint))
         .With(root => new MadPointsElement

@@ -203,13 +203,13 @@ public static class AroundScene
 
     private static Node ResultScreen() =>
         Image("ResultScreen", AroundArt.Panel(4, 4, 1, new ColorRgba(0.03f, 0.06f, 0.1f, 0.88f))).Stretch().Inactive().Children(
-            Image("Card", AroundArt.Panel(460, 680, 44, AroundArt.Navy, AroundArt.Amber, 4, sheen: true)).Anchor(0.5f, 0.5f).Size(920, 1360).NoTaps().Children(
+            Image("Card", AroundArt.Panel(460, 680, 44, AroundArt.Navy, AroundArt.Amber, 4)).Anchor(0.5f, 0.5f).Size(920, 1360).NoTaps().Children(
                 Image("Badge", AroundContent.Trophy()).Anchor(0.5f, 1).Offset(0, -40).Size(240, 240).NoTaps(),
                 Text("Title", "", 64).Anchor(0.5f, 1).Offset(0, -330).Size(820, 100).Color(AroundArt.Amber).NoTaps(),
                 Text("Subtitle", "", 42).Anchor(0.5f, 1).Offset(0, -440).Size(800, 120).Color(ColorRgba.White).NoTaps(),
                 Rect("Score").Anchor(0.5f, 0.5f).Offset(0, -20).Size(800, 200).Children(
-                    Image("Crystal", AroundContent.Crystal()).Anchor(0.5f, 0.5f).Offset(-150, 0).Size(150, 150).NoTaps(),
-                    Text("Count", "0", 110).Anchor(0.5f, 0.5f).Offset(60, 0).Size(300, 150).Align(HorizontalAlignment.Left).Color(AroundArt.Mint).NoTaps()),
+                    Image("Crystal", AroundContent.Crystal()).Anchor(0.5f, 0.5f).Offset(-90, 0).Size(150, 150).NoTaps(),
+                    Text("Count", "0", 110).Anchor(0.5f, 0.5f).Offset(80, 0).Size(220, 150).Color(AroundArt.Mint).NoTaps()),
                 Rect("Gift").Anchor(0.5f, 0.5f).Offset(0, -40).Size(820, 560).Children(
                     Image("Picture", AroundContent.GiftBox()).Anchor(0.5f, 1).Offset(0, -20).Size(280, 220).NoTaps(),
                     Text("CodeTitle", "", 36).Anchor(0.5f, 1).Offset(0, -270).Size(780, 56).Color(AroundArt.Cream).NoTaps(),
