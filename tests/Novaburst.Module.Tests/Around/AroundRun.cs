@@ -94,13 +94,13 @@ internal sealed class AroundRun
         return doc.ToJsonString();
     }
 
-    /// <summary>Loads the game and runs until its scene has been handed over (the manager has started by then).</summary>
+    /// <summary>Loads the game and runs until its manager has started (the scene is handed over a second later).</summary>
     public static AroundRun Start(Options? options = null)
     {
         var module = ModuleGame.Boot();
         module.Send("LoadGame", Document(options ?? new Options()));
         var run = new AroundRun(module);
-        if (!module.Game.RunUntil(() => !module.Bridge.IsStartingUp && GameManagerScript.Instance is { IsStarted: true }, 600))
+        if (!module.Game.RunUntil(() => GameManagerScript.Instance is { IsStarted: true }, 600))
         {
             throw new InvalidOperationException("the Around scene never started");
         }
