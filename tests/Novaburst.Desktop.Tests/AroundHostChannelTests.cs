@@ -38,7 +38,7 @@ public class AroundHostChannelTests
             Assert.False(finished.RootElement.GetProperty("vexoAroundComplete").GetProperty("missionCompleted").GetBoolean());
             Assert.Equal(12, finished.RootElement.GetProperty("vexoAroundComplete").GetProperty("partnerId").GetInt32());
         }
-        Assert.Contains("""{"reply":"ar","status":"tracked","pitch":45}""", run.Output);
+        Assert.Contains("""{"reply":"ar","status":"tracked","pitch":36}""", run.Output);
 
         var queries = run.Json.Where(j => j.TryGetProperty("reply", out var r) && r.GetString() == "query").ToList();
         var result = queries[0].GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == "VexoAroundScene/Canvas/ResultScreen/Card/Title");

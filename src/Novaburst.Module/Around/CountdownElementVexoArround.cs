@@ -26,6 +26,10 @@ public sealed class CountdownElementVexoArround : Behaviour
     public UiText riddleTextText = null!;
     public UiText riddleTitleText = null!;
     public UiImage btn = null!;
+
+    /// <summary>Optional: the ring's track and the mark shown in its place while the ring is hidden.</summary>
+    public UiGraphic? ringTrack;
+    public UiGraphic? previewMark;
     public Sprite? btnDown;
     public Sprite? btnOn;
     public ColorRgba indicatorColor = ColorRgba.FromBytes(0, 255, 0, 0);
@@ -60,7 +64,7 @@ public sealed class CountdownElementVexoArround : Behaviour
 
     protected override void OnStarted()
     {
-        image.Enabled = isRoundIndicatorVisible;
+        ShowRing(isRoundIndicatorVisible);
         image.Color = indicatorColor;
         btn.Enabled = false;
         riddleTitleText.Text = ResourceManager.Instance["riddle_title"];
@@ -133,7 +137,7 @@ public sealed class CountdownElementVexoArround : Behaviour
 
     private IEnumerator<Wait> Count()
     {
-        image.Enabled = isRoundIndicatorVisible;
+        ShowRing(isRoundIndicatorVisible);
         if (riddleText is not null)
         {
             riddleTextText.Text = riddleText;
@@ -168,6 +172,19 @@ public sealed class CountdownElementVexoArround : Behaviour
         }
     }
 
+    private void ShowRing(bool visible)
+    {
+        image.Enabled = visible;
+        if (ringTrack is not null)
+        {
+            ringTrack.Enabled = visible;
+        }
+        if (previewMark is not null)
+        {
+            previewMark.Enabled = !visible;
+        }
+    }
+
     private void SetUpSound()
     {
         audioClip = Engine.Resources.Load<AudioClip>("Sounds/countdown");
@@ -178,7 +195,7 @@ public sealed class CountdownElementVexoArround : Behaviour
     private void UpdateIndicators()
     {
         float share = Share;
-        image.Enabled = isRoundIndicatorVisible;
+        ShowRing(isRoundIndicatorVisible);
         bool danger = dangerThreshold >= share;
         image.Color = danger ? indicatorDangerColor : indicatorColor;
         image.FillAmount = share;

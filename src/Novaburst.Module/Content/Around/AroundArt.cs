@@ -228,18 +228,7 @@ public static class AroundArt
                 }
             case "flash_on":
             case "flash_off":
-                {
-                    // A lightning bolt: two slanted quads.
-                    bool upper = y > -0.05f && y < 0.5f && x > -0.2f + ((y - 0.5f) * -0.5f) - 0.05f && x < 0.12f + ((y - 0.5f) * -0.5f) - 0.15f;
-                    bool lower = y < 0.05f && y > -0.5f && x > -0.12f + ((y + 0.5f) * -0.5f) + 0.15f && x < 0.2f + ((y + 0.5f) * -0.5f) + 0.05f;
-                    float bolt = upper || lower ? 1f : 0f;
-                    if (kind == "flash_off")
-                    {
-                        float slash = MathF.Abs(x + y) / 1.414f;
-                        bolt = MathF.Max(bolt * (slash > 0.09f ? 1f : 0f), MathF.Max(MathF.Abs(x), MathF.Abs(y)) < 0.45f && slash < 0.05f ? 1f : 0f);
-                    }
-                    return bolt;
-                }
+                return InPolygon(x, y, Bolt) ? 1f : 0f;
             case "pin_on":
             case "pin_off":
                 {
@@ -261,6 +250,24 @@ public static class AroundArt
             default:
                 return 0f;
         }
+    }
+
+    private static readonly (float X, float Y)[] Bolt =
+    [(0.2f, -0.6f), (-0.32f, 0.08f), (-0.02f, 0.08f), (-0.18f, 0.6f), (0.34f, -0.12f), (0.04f, -0.12f)];
+
+    private static bool InPolygon(float x, float y, (float X, float Y)[] polygon)
+    {
+        bool inside = false;
+        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+        {
+            var a = polygon[i];
+            var b = polygon[j];
+            if ((a.Y > y) != (b.Y > y) && x < ((b.X - a.X) * (y - a.Y) / (b.Y - a.Y)) + a.X)
+            {
+                inside = !inside;
+            }
+        }
+        return inside;
     }
 
     private static float CupShape(float x, float y)

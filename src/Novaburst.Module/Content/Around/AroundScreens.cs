@@ -31,10 +31,11 @@ public static class AroundScreens
     /// <summary>The riddle panel under the top bar: the ring with the seconds on the left, the riddle on the right.</summary>
     private static Node Countdown() =>
         Rect("CountdownElementVexoArround").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Offset(0, -190).Size(0, 330).Children(
-            Image("Panel", AroundArt.Panel(480, 160, 36, AroundArt.Navy with { A = 0.92f }, AroundArt.Amber, 3, sheen: true)).Anchor(0.5f, 0.5f).Size(960, 320).NoTaps().Children(
+            Image("Panel", AroundArt.Panel(480, 160, 36, AroundArt.Navy with { A = 0.97f }, AroundArt.Amber, 3, sheen: true)).Anchor(0.5f, 0.5f).Size(960, 320).NoTaps().Children(
                 Image("RingTrack", AroundArt.Ring(220, 26)).Anchor(0, 0.5f).Offset(40, 0).Size(220, 220).Color(new ColorRgba(1, 1, 1, 0.12f)).NoTaps(),
                 Image("Ring", AroundArt.Ring(220, 26)).Anchor(0, 0.5f).Offset(40, 0).Size(220, 220)
                     .Fill(ImageFillMode.Radial, 1f, FillOrigin.Top).NoTaps(),
+                Text("PreviewMark", "?", 170).Anchor(0, 0.5f).Offset(50, 0).Size(200, 220).Color(AroundArt.Amber).NoTaps(),
                 Text("Seconds", "", 88).Anchor(0, 0.5f).Offset(50, 0).Size(200, 120).Color(AroundArt.Cream),
                 Text("Title", "riddle_title", 40).Anchor(0, 1).Pivot(0, 1).Offset(290, -34).Size(520, 56)
                     .Align(HorizontalAlignment.Left).Color(AroundArt.Amber),
@@ -52,6 +53,8 @@ public static class AroundScreens
                 riddleTextText = root.Require<UiText>("Panel/Riddle"),
                 riddleTitleText = root.Require<UiText>("Panel/Title"),
                 btn = root.Require<UiImage>("Panel/Reveal"),
+                ringTrack = root.Require<UiImage>("Panel/RingTrack"),
+                previewMark = root.Require<UiText>("Panel/PreviewMark"),
                 btnDown = AroundArt.Icon("eye_closed", 128),
                 btnOn = AroundArt.Icon("eye", 128),
                 indicatorColor = AroundArt.Mint,

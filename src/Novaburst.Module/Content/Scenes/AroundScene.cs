@@ -85,10 +85,11 @@ public static class AroundScene
     }
 
     private static Node Desk(Material deskMaterial) =>
-        Object("Desk").Layer(AroundLayers.Desk).At(0, 0, 3f).Scaled(new Vector3(9f, 1f, 16f)).Mesh(LowPoly.FlatQuad(), deskMaterial).Children(
-            Object("Logo Card").Layer(AroundLayers.Desk).At(0, 0.0005f, -3f / 16f).Scaled(new Vector3(1.05f / 9f, 1f, 1.05f / 16f))
+        Object("Desk").Layer(AroundLayers.Desk).Children(
+            Object("Surface").Layer(AroundLayers.Desk).At(0, 0, 12f).Scaled(new Vector3(26f, 1f, 40f)).Mesh(LowPoly.FlatQuad(), deskMaterial),
+            Object("Logo Card").Layer(AroundLayers.Desk).At(0, 0.0005f, 0).Scaled(new Vector3(1.05f, 1f, 1.05f))
                 .Mesh(LowPoly.FlatQuad(), new Material("logo card") { Color = AroundArt.Cream, Unlit = true }),
-            Object("Logo").Layer(AroundLayers.Desk).At(0, 0.001f, -3f / 16f).Scaled(new Vector3(0.9f / 9f, 1f, 0.9f / 16f))
+            Object("Logo").Layer(AroundLayers.Desk).At(0, 0.001f, 0).Scaled(new Vector3(0.9f, 1f, 0.9f))
                 .Mesh(LowPoly.FlatQuad(), new Material("logo") { Texture = AroundContent.LogoTexture("OCF"), Unlit = true }));
 
     private static Node ArCamera(SceneObject desk, Material deskMaterial) =>
@@ -98,7 +99,7 @@ public static class AroundScene
         .With(_ => new Camera { FieldOfView = 60, Depth = 1, BackgroundColor = ColorRgba.FromBytes(0x2A, 0x22, 0x1C), NearClip = 0.05f, FarClip = 100f })
         .With(_ => new AudioListener())
         .With(_ => new ArCameraBehaviour())
-        .With(_ => new SimulatedDeviceCamera { aimPosition = new Vector3(0f, 1.9f, -1.9f), position = new Vector3(2.1f, 1.9f, -1.9f) });
+        .With(_ => new SimulatedDeviceCamera { aimPosition = new Vector3(0f, 2.1f, -2.3f), aimPitch = 36f, position = new Vector3(2.3f, 2.1f, -2.3f), pitch = 36f });
 
     private static Node WorldParent() =>
         Object("WorldParent").Children(
@@ -167,7 +168,7 @@ public static class AroundScene
         .With(root => new ToastMessage { label = root.Require<UiText>("Panel/Label"), panel = root.Find("Panel")! });
 
     private static Node FullPrompt() =>
-        Image("NoArDialogFull", AroundArt.Panel(4, 4, 1, new ColorRgba(0.04f, 0.08f, 0.14f, 0.94f))).Stretch().Inactive().Children(
+        Image("NoArDialogFull", AroundArt.Panel(4, 4, 1, new ColorRgba(0.04f, 0.08f, 0.14f, 0.985f))).Stretch().Inactive().Children(
             Image("Badge", AroundArt.ScanFrame(256)).Anchor(0.5f, 0.66f).Size(300, 300).Color(AroundArt.Amber).NoTaps().Children(
                 Image("Logo", AroundContent.LogoSprite("OCF")).Anchor(0.5f, 0.5f).Size(170, 170).Color(new ColorRgba(1, 1, 1, 0.8f)).NoTaps()),
             Text("Message", "", 56).Anchor(0.5f, 0.5f).Offset(0, -40).Size(860, 260).Color(PromptText).NoTaps(),
@@ -208,8 +209,8 @@ public static class AroundScene
                 Text("Title", "", 64).Anchor(0.5f, 1).Offset(0, -330).Size(820, 100).Color(AroundArt.Amber).NoTaps(),
                 Text("Subtitle", "", 42).Anchor(0.5f, 1).Offset(0, -440).Size(800, 120).Color(ColorRgba.White).NoTaps(),
                 Rect("Score").Anchor(0.5f, 0.5f).Offset(0, -20).Size(800, 200).Children(
-                    Image("Crystal", AroundContent.Crystal()).Anchor(0.5f, 0.5f).Offset(-90, 0).Size(150, 150).NoTaps(),
-                    Text("Count", "0", 110).Anchor(0.5f, 0.5f).Offset(80, 0).Size(220, 150).Color(AroundArt.Mint).NoTaps()),
+                    Image("Crystal", AroundContent.Crystal()).Anchor(0.5f, 0.5f).Offset(-75, 0).Size(150, 150).NoTaps(),
+                    Text("Count", "0", 110).Anchor(0.5f, 0.5f).Offset(55, 0).Size(180, 150).Color(AroundArt.Mint).NoTaps()),
                 Rect("Gift").Anchor(0.5f, 0.5f).Offset(0, -40).Size(820, 560).Children(
                     Image("Picture", AroundContent.GiftBox()).Anchor(0.5f, 1).Offset(0, -20).Size(280, 220).NoTaps(),
                     Text("CodeTitle", "", 36).Anchor(0.5f, 1).Offset(0, -270).Size(780, 56).Color(AroundArt.Cream).NoTaps(),
