@@ -78,6 +78,14 @@ public sealed class CountdownElementVexoArround : Behaviour
         this.isMainGame = isMainGame;
         this.riddleText = riddleText;
         this.hasSound = hasSound;
+        if (isMainGame)
+        {
+            // Every number the count will show, made now rather than one a second during play.
+            for (int i = Math.Min(from, _numbers.Length - 1); i >= 0; i--)
+            {
+                NumberText(i);
+            }
+        }
         StartSequence(Count());
     }
 
