@@ -179,22 +179,24 @@ public static class WorldTemplates
 
     private static Node World2() => InWorldLayer(Object("World2").Children(
             Part("Yard", LowPoly.Box(1.2f, 0.06f, 1.2f), Dirt).At(0, 0.03f, 0),
-            Part("Lawn 1", LowPoly.Box(0.42f, 0.012f, 0.36f), Grass).At(0.32f, 0.066f, -0.36f),
-            Part("Lawn 2", LowPoly.Box(0.3f, 0.012f, 0.5f), Grass).At(-0.42f, 0.066f, 0.3f),
-            Part("Track 1", LowPoly.Box(0.16f, 0.008f, 0.6f), Track).At(0.02f, 0.064f, -0.18f),
-            Part("Track 2", LowPoly.Box(0.5f, 0.008f, 0.16f), Track).At(0.18f, 0.064f, 0.16f),
-            Garage().At(-0.28f, 0.06f, -0.3f),
+            Part("Lawn 1", LowPoly.Box(0.34f, 0.012f, 0.5f), Grass).At(0.0f, 0.066f, -0.05f),
+            Part("Lawn 2", LowPoly.Box(0.16f, 0.012f, 0.36f), Grass).At(-0.5f, 0.066f, -0.36f),
+            Part("Track 1", LowPoly.Box(0.16f, 0.008f, 0.5f), Track).At(-0.3f, 0.064f, -0.17f),
+            Part("Track 2", LowPoly.Box(0.76f, 0.008f, 0.16f), Track).At(0f, 0.064f, -0.42f),
+            Part("Track 3", LowPoly.Box(0.16f, 0.008f, 0.5f), Track).At(0.3f, 0.064f, -0.17f),
+            Garage().At(-0.3f, 0.06f, 0.25f),
             Hill().At(0.3f, 0.06f, 0.3f),
-            Car("Car").At(0.02f, 0.06f, -0.05f).Rotated(0, 0, 0),
+            Car("Car").At(-0.3f, 0.06f, -0.06f),
             Car("FinalCar").At(0.3f, 0.3f, 0.3f).Rotated(0, 230, 0).Inactive(),
             Object("carNull").At(0.3f, 0.3f, 0.3f),
-            Logs().At(0.12f, 0.06f, 0.24f),
-            JackBridge().At(-0.06f, 0.06f, 0.2f),
+            Logs().At(0.2f, 0.06f, -0.08f),
+            JackBridge().At(0.0f, 0.06f, -0.42f),
             Part("Gas Pump", LowPoly.Box(0.05f, 0.1f, 0.04f), Red).At(0.42f, 0.33f, 0.34f),
-            Tree("Tree 1", 0.22f).At(-0.48f, 0.06f, -0.45f),
-            Tree("Tree 2", 0.18f).At(0.5f, 0.06f, -0.1f),
-            Tree("Tree 3", 0.25f).At(-0.5f, 0.06f, 0.48f),
-            Tree("Tree 4", 0.2f).At(0.05f, 0.06f, 0.5f),
+            Tree("Tree 1", 0.22f).At(-0.52f, 0.06f, 0.1f),
+            Tree("Tree 2", 0.18f).At(0.52f, 0.06f, -0.2f),
+            Tree("Tree 3", 0.25f).At(-0.5f, 0.06f, 0.5f),
+            Tree("Tree 4", 0.2f).At(0.02f, 0.06f, 0.48f),
+            Tree("Tree 5", 0.16f).At(0.1f, 0.06f, 0.2f),
             Object("CarCameraTarget").At(0.05f, 0.45f, -0.2f),
             Object("MainLight").Rotated(50, 40, 0).With(_ => new Light { Kind = LightKind.Directional, Intensity = 0f, Color = ColorRgba.FromBytes(0xFF, 0xE8, 0xC8) }),
             Object("CarCamera").With(_ => new Camera { Enabled = false, Depth = 3, FieldOfView = 60 }).With(_ => new CameraStage2()))
@@ -216,14 +218,14 @@ public static class WorldTemplates
     private static Node Garage() => Object("Garage").Children(
         Part("Walls", LowPoly.Box(0.36f, 0.22f, 0.3f), Wall).At(0, 0.11f, 0),
         Part("Roof", LowPoly.Frustum(4, 0.27f, 0.02f, 0.1f, MathF.PI / 4f), Red).At(0, 0.22f, 0).Scaled(new Vector3(1f, 1f, 0.85f)),
-        Part("Door", LowPoly.Box(0.22f, 0.16f, 0.01f), Door).At(0.02f, 0.08f, 0.152f),
-        Part("Door Stripe", LowPoly.Box(0.22f, 0.01f, 0.012f), Yellow).At(0.02f, 0.12f, 0.153f),
-        Part("Sign", LowPoly.Box(0.14f, 0.04f, 0.01f), Yellow).At(0.02f, 0.19f, 0.152f));
+        Part("Door", LowPoly.Box(0.22f, 0.16f, 0.01f), Door).At(0f, 0.08f, -0.152f),
+        Part("Door Stripe", LowPoly.Box(0.22f, 0.01f, 0.012f), Yellow).At(0f, 0.12f, -0.153f),
+        Part("Sign", LowPoly.Box(0.14f, 0.04f, 0.01f), Yellow).At(0f, 0.19f, -0.152f));
 
     private static Node Hill() => Object("Hill").Children(
         Part("Mound", LowPoly.Frustum(7, 0.3f, 0.16f, 0.24f, 0.4f), DarkGrass),
         Part("Top", LowPoly.Frustum(7, 0.16f, 0.14f, 0.01f, 0.4f), Dirt).At(0, 0.24f, 0),
-        Part("Ramp", LowPoly.Box(0.1f, 0.012f, 0.36f), Track).At(-0.18f, 0.12f, -0.05f).Rotated(-38, 40, 0));
+        Part("Ramp", LowPoly.Box(0.12f, 0.012f, 0.36f), Track).At(0f, 0.11f, -0.24f).Rotated(-36, 0, 0));
 
     private static Node Car(string name) => Object(name).Children(
         Part("Chassis", LowPoly.Box(0.12f, 0.045f, 0.22f), CarOrange).At(0, 0.055f, 0),
