@@ -99,6 +99,17 @@ public sealed partial class GameManagerScript : SingleInstanceBehaviour<GameMana
 
     protected override void OnDisabled() => Engine.Haptics.Release();
 
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        // A reset from the host while the quit dialog holds time still must not leave the next game frozen.
+        if (Dialog is not null)
+        {
+            Engine.Time.TimeScale = 1;
+            Dialog = null;
+        }
+    }
+
     protected override void OnStarted()
     {
         stateManager = StateManagerScript.Instance;

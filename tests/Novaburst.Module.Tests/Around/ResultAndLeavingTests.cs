@@ -129,4 +129,19 @@ public class ResultAndLeavingTests
         run.Seconds(1);
         Assert.Equal(["Boot"], run.Module.SceneNames());
     }
+
+    [Fact]
+    public void AResetFromTheHostWhileTheQuitDialogIsOpenGivesTimeBack()
+    {
+        var run = AroundRun.Start();
+        run.Find();
+        run.Game.Key(Key.Escape);
+        Assert.Equal(0, run.Game.Engine.Time.TimeScale);
+
+        run.Module.Send("ResetGame");
+        run.Game.RunFrames(30);
+
+        Assert.Equal(["Boot"], run.Module.SceneNames());
+        Assert.Equal(1, run.Game.Engine.Time.TimeScale);
+    }
 }
