@@ -135,11 +135,12 @@ public class ResultAndLeavingTests
     {
         var run = AroundRun.Start();
         run.Find();
+        run.Seconds(1.5);
         run.Game.Key(Key.Escape);
         Assert.Equal(0, run.Game.Engine.Time.TimeScale);
 
         run.Module.Send("ResetGame");
-        run.Game.RunFrames(30);
+        run.Seconds(2);
 
         Assert.Equal(["Boot"], run.Module.SceneNames());
         Assert.Equal(1, run.Game.Engine.Time.TimeScale);
