@@ -44,6 +44,10 @@ public class ArWorldParent : Behaviour
     /// <summary>Switches every renderer, collider and canvas under <paramref name="root"/>, inactive objects included.</summary>
     public static void SetShown(SceneObject root, bool shown, List<Renderer> renderers, List<Collider> colliders, List<Canvas> canvases)
     {
+        // The lists are reused from call to call (the total-loss step runs every frame): fill them afresh.
+        renderers.Clear();
+        colliders.Clear();
+        canvases.Clear();
         root.GetComponentsInChildren(renderers, includeInactive: true);
         root.GetComponentsInChildren(colliders, includeInactive: true);
         root.GetComponentsInChildren(canvases, includeInactive: true);

@@ -188,6 +188,7 @@ public sealed partial class GameManagerScript : SingleInstanceBehaviour<GameMana
         var world = Engine.Instantiate(path) ?? throw new InvalidOperationException($"the template \"{path}\" is missing");
         prebakedLeveL = world;
         ArWorldParent.SetShown(world, false, _renderers, _colliders, _canvases);
+        _lights.Clear();
         world.GetComponentsInChildren(_lights, includeInactive: true);
         foreach (var light in _lights)
         {

@@ -17,4 +17,19 @@ public class AroundSteadyFrameTests
         Assert.True(run.Countdown!.runing);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void ScanningForTheLogoAllocatesNothingFrameByFrame()
+    {
+        var run = AroundRun.Start();
+        // Past the hand-over; the total-loss step has run every frame since the start.
+        run.Seconds(8);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Game.RunFrames(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(run.Manager.noMarkerUi.ActiveSelf);
+        Assert.Equal(0, allocated);
+    }
 }
