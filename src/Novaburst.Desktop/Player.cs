@@ -300,6 +300,9 @@ internal sealed class Player(PlayerOptions options, Stream input, TextWriter out
             case ScreenshotJob shot:
                 TakeScreenshot(shot);
                 return;
+            case ArJob ar:
+                Reply(ar.Apply(_engine));
+                return;
             case ImmediateJob { Name: "query" }:
                 Reply(SceneQuery.Reply(_engine));
                 return;

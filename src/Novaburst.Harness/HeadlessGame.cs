@@ -1,4 +1,5 @@
 using System.Numerics;
+using Novaburst.Engine.Ar;
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Input;
 using Novaburst.Engine.Logging;
@@ -133,6 +134,15 @@ public sealed class HeadlessGame
         Input.Zoom(delta);
         Engine.Step();
     }
+
+    /// <summary>The tracker reports <paramref name="status"/> from the next frame on (the automation's <c>ar</c> status).</summary>
+    public void ArStatus(TrackingStatus status) => Engine.Ar.Tracker.OverrideStatus(status);
+
+    /// <summary>The device pitch is <paramref name="degrees"/> from the next frame on.</summary>
+    public void ArPitch(float degrees) => Engine.Ar.Tracker.OverridePitch(degrees);
+
+    /// <summary>Hands status and pitch back to the virtual camera.</summary>
+    public void ArRelease() => Engine.Ar.Tracker.Release();
 
     public SceneObject? Find(string path) => Engine.Find(path);
 

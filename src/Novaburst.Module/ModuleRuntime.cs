@@ -36,6 +36,10 @@ public static class ModuleRuntime
         Universe.UniverseRandom.Reset();
         Map.MapManagerScript.ForgetInstance();
         Around.GameManagerScript.ForgetInstance();
+        Around.StateManagerScript.ForgetInstance();
+        Around.TutorialManager.ForgetInstance();
+        Around.VexoAroundWorldSoundManager.ForgetInstance();
+        Around.CloudManager.ForgetInstance();
         Assets.FetchAssetManager.ForgetLoadedArchives();
         Assets.AssetServices.Reset();
     }

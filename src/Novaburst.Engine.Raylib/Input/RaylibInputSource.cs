@@ -41,6 +41,7 @@ public sealed class RaylibInputSource(RaylibWindow window, ScreenInfo screen) : 
         {
             input.MovePointer(position);
         }
+        input.SetSecondaryHeld(Rl.IsMouseButtonDown(MouseButton.Right));
         float wheel = Rl.GetMouseWheelMove();
         if (wheel != 0f)
         {

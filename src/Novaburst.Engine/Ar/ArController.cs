@@ -24,6 +24,9 @@ public sealed class ArController
 
     public bool TorchOn { get; private set; }
 
+    /// <summary>The image-target tracker (simulated on the desktop).</summary>
+    public SimulatedTracker Tracker { get; } = new();
+
     /// <summary>Frames from enabling an AR camera to the started callbacks; the simulated camera starts in the next frame.</summary>
     public int StartFrames { get; set; } = 1;
 

@@ -42,6 +42,9 @@ public sealed class InputState
     /// <summary>How far the primary pointer moved this frame, in pixels.</summary>
     public Vector2 PointerDelta { get; internal set; }
 
+    /// <summary>The secondary pointer (the right mouse button) is held; it moves with the primary pointer.</summary>
+    public bool SecondaryHeld { get; internal set; }
+
     /// <summary>Fingers on the screen; a held mouse button counts as one.</summary>
     public int TouchCount { get; internal set; }
 

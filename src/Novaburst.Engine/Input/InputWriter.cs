@@ -74,6 +74,9 @@ public sealed class InputWriter
     /// <summary>Fingers on the screen, for sources that track more than the primary pointer.</summary>
     public void SetTouchCount(int count) => _state.TouchCount = Math.Max(0, count);
 
+    /// <summary>Whether the secondary pointer (right mouse button) is held; it keeps the value until set again.</summary>
+    public void SetSecondaryHeld(bool held) => _state.SecondaryHeld = held;
+
     public void KeyDown(Key key) => _state.SetKey(key, true);
 
     public void KeyUp(Key key) => _state.SetKey(key, false);

@@ -52,6 +52,8 @@ public static class AutomationParser
                 return new ZoomJob(Number(command, "delta"));
             case "query":
                 return new ImmediateJob("query");
+            case "ar":
+                return ArCommand.Parse(command);
             case "screenshot":
                 {
                     string path = String(command, "path");

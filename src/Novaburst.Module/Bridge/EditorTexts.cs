@@ -76,14 +76,14 @@ internal static class EditorTexts
         ("gameplay_vexoaround_crystals_success_subtitle", "You earned crystals"),
         ("gameplay_vexoaround_crystals_fail_title", "Out of time"),
         ("gameplay_vexoaround_crystals_fail_subtitle", "Better luck next time"),
-        ("gameplay_vexoaround_crystals_primary_action_button_title", "Home"),
-        ("gameplay_vexoaround_crystals_secondary_action_button_title", "Shop"),
+        ("gameplay_vexoaround_crystals_primary_action_button_title", "Shop"),
+        ("gameplay_vexoaround_crystals_secondary_action_button_title", "Home"),
         ("gameplay_vexoaround_points", "Points"),
         ("gameplay_vexoaround_countdown_title", "Time left"),
         ("gameplay_vexoaround_reveal", "Show the riddle"),
         ("gameplay_vexoaround_scanning", "Scanning"),
         ("toast_logo_found", "Logo found!"),
-        ("toast_world_ready", "The world is ready"),
+        ("4X4_win_message", "Off-road champion!"),
         ("invalid_code", "This code is not valid"),
     ];
 

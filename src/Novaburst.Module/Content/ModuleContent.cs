@@ -1,5 +1,6 @@
 using Novaburst.Engine.Core;
 using Novaburst.Module.Bridge;
+using Novaburst.Module.Content.Around;
 using Novaburst.Module.Content.Map;
 using Novaburst.Module.Content.Scenes;
 using Novaburst.Module.Content.Universe;
@@ -23,5 +24,6 @@ public static class ModuleContent
         engine.Scenes.Define(SceneNames.Map, MapScene.Build);
         engine.Scenes.Define(SceneNames.Around, AroundScene.Build);
         Universe.UniverseExtrasContent.Register(engine);
+        AroundContent.Register(engine);
     }
 }

@@ -1,17 +1,16 @@
-using System.Globalization;
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Ui;
 using Novaburst.Module.Payloads;
 
 namespace Novaburst.Module.UniverseScreens;
 
-/// <summary>Campaign points: the harvested crystals times the game's multiplier.</summary>
+/// <summary>The points a game earned for the partner campaign: "+N" under the localised "madpoints".</summary>
 public sealed class MadPointsElement : Behaviour
 {
-    public ResourceManager resourceManager = ResourceManager.Instance;
     public UiText madPointsText = null!;
     public UiText pointsCountText = null!;
 
+    private readonly ResourceManager resourceManager = ResourceManager.Instance;
     private int pointsCount;
 
     public int PointsCount
@@ -28,7 +27,7 @@ public sealed class MadPointsElement : Behaviour
 
     private void Refresh()
     {
-        pointsCountText.Text = "+" + pointsCount.ToString(CultureInfo.InvariantCulture);
+        pointsCountText.Text = "+" + pointsCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         madPointsText.Text = resourceManager["madpoints"];
     }
 }

@@ -164,11 +164,12 @@ public class HostMessageTests
         Assert.Contains(module.Log, l => l.StartsWith("Load map -> ", StringComparison.Ordinal));
     }
 
-    // Start, then the cameras whose gyro each message reaches: "main" (the root camera), "ar" (the "ArCamera" object).
+    // Start, then the cameras whose gyro each message reaches: "main" (the root camera), "ar" (the "ArCamera" object,
+    // or in the Around game its AR camera, which is the main camera there).
     [Theory]
     [InlineData("boot", "main", "main")]
     [InlineData("universe", "main", "main ar")]
-    [InlineData("around", "ar", "")]
+    [InlineData("around", "ar", "ar")]
     public void GyroMessagesReachTheGyrosOfTheCamerasThatQualify(string start, string paused, string resumed)
     {
         var module = ModuleGame.Boot();
@@ -183,7 +184,7 @@ public class HostMessageTests
         }
         var main = module.Engine.Find("Root Camera")!.GetComponent<Gyrometer>()!;
         var ar = module.Engine.Scenes.LoadedScenes.SelectMany(scene => scene.RootObjects).SelectMany(Tree)
-            .FirstOrDefault(o => o.Tag == "ArCamera")?.GetComponent<Gyrometer>();
+            .FirstOrDefault(o => o.Tag == "ArCamera" || o.Name == "ARCamera")?.GetComponent<Gyrometer>();
         foreach (var gyro in new[] { main, ar })
         {
             gyro?.ReattachGyro();
