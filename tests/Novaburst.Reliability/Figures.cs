@@ -38,9 +38,14 @@ public sealed class Figures
     /// <summary>Sets a figure that does not add up (a maximum, a measurement): the larger one wins in a merge.</summary>
     public void Max(string name, long value) => Counts[name] = Math.Max(this[name], value);
 
-    public void Find(string what, string input)
+    /// <summary>Keeps a reproducer; with a <paramref name="kind"/>, only the first of that kind.</summary>
+    public void Find(string what, string input, string? kind = null)
     {
         string line = what + " | " + Shorten(input);
+        if (kind is not null && Findings.Exists(f => f.StartsWith(kind, StringComparison.Ordinal)))
+        {
+            return;
+        }
         if (Findings.Count < MaxFindings && !Findings.Contains(line))
         {
             Findings.Add(line);

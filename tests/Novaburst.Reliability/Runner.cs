@@ -1,6 +1,8 @@
 using System.Globalization;
 using Novaburst.Reliability.Archives;
+using Novaburst.Reliability.Cycles;
 using Novaburst.Reliability.HostLines;
+using Novaburst.Reliability.Kills;
 
 namespace Novaburst.Reliability;
 
@@ -45,6 +47,24 @@ internal static class Runner
             {
                 Seed = seed,
                 Archives = count,
+                KeepGoing = () => !deadline.Passed,
+                Checkpoint = Save,
+            }),
+            "cycles" => GameCycleCampaign.Run(new CycleOptions
+            {
+                Cycles = (int)count,
+                StretchCycles = (int)Math.Max(1, count / 5),
+                CacheDirectory = scratch.Path,
+                KeepGoing = () => !deadline.Passed,
+                Checkpoint = Save,
+            }),
+            "resets" => ResetOffsetCampaign.Run(
+                new ResetOptions { Stride = (int)Math.Max(1, count), CacheDirectory = scratch.Path, KeepGoing = () => !deadline.Passed },
+                StartupScript.All),
+            "kills" => KillCampaign.Run(new KillOptions
+            {
+                Seed = seed,
+                Kills = (int)count,
                 KeepGoing = () => !deadline.Passed,
                 Checkpoint = Save,
             }),

@@ -8,6 +8,9 @@ public sealed record HostLineOptions
 {
     public int Seed { get; init; } = 1;
 
+    /// <summary>Automation commands among the lines (the player takes both on one input); false: host messages and noise only.</summary>
+    public bool WithCommands { get; init; } = true;
+
     public long Lines { get; init; } = 2000;
 
     /// <summary>Lines one player takes before the next one starts afresh (state builds up within a player).</summary>
@@ -47,33 +50,47 @@ public static class HostLineCampaign
     public static Figures Run(HostLineOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        var generator = new HostLineGenerator(options.Seed, options.WithCommands);
+        return Run(options, generator.Next);
+    }
+
+    /// <summary>The given lines, in order, each followed by the frame budget, in as many players as it takes.</summary>
+    public static Figures RunLines(HostLineOptions options, IReadOnlyList<string> lines)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(lines);
+        int next = 0;
+        return Run(options with { Lines = lines.Count }, () => lines[next++]);
+    }
+
+    private static Figures Run(HostLineOptions options, Func<string> next)
+    {
         var figures = new Figures(Name);
-        var generator = new HostLineGenerator(options.Seed);
         long done = 0;
         while (done < options.Lines && options.KeepGoing())
         {
             long batch = Math.Min(options.LinesPerPlayer, options.Lines - done);
-            var outcome = RunPlayer(options, generator, batch, figures);
+            var outcome = RunPlayer(options, next, batch, figures);
             done += outcome.Handed;
             figures.Add("players started");
             options.Checkpoint?.Invoke(figures);
-            if (outcome.Hung)
+            if (outcome.Hung || outcome.Handed == 0)
             {
-                // The player's thread is stuck in a frame for good: nothing more can run in this process.
+                // A player stuck in a frame for good (nothing more can run in this process), or one that takes no input.
                 break;
             }
         }
         return figures;
     }
 
-    private static (long Handed, bool Hung) RunPlayer(HostLineOptions options, HostLineGenerator generator, long lines, Figures figures)
+    private static (long Handed, bool Hung) RunPlayer(HostLineOptions options, Func<string> next, long lines, Figures figures)
     {
         ModuleRuntime.Reset();
         using var replies = new ReplyCounter();
         using var log = new LogCounter();
         int every = options.LongBudgetEvery;
         using var feed = new LineFeed(
-            generator.Next,
+            next,
             lines,
             n => every > 0 && n % every == 0 ? options.LongBudgetFrames : options.BudgetFrames,
             replies,
@@ -121,6 +138,7 @@ public static class HostLineCampaign
             }
         }
         figures.Add("lines", feed.Handed);
+        figures.Add("frame budgets answered", replies.StepReplies);
         figures.Add("error replies", replies.ErrorReplies);
         figures.Add("host calls", replies.HostCalls);
         figures.Add("log errors", log.Errors);

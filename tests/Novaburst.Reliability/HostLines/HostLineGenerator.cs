@@ -10,9 +10,10 @@ namespace Novaburst.Reliability.HostLines;
 /// Fuzzed input lines from a seed: real host documents mutated along their structure (values swapped for hostile
 /// ones, members dropped, doubled or renamed, trees nested deep), automation commands with hostile arguments, and
 /// raw noise (random bytes decoded as the player decodes its input, lone surrogates, broken JSON).
-/// No line is a valid step command: those are the frame budget the campaign adds after each line.
+/// No line is a valid step command: those are the frame budget the campaign adds after each line. Without
+/// <paramref name="withCommands"/> only host-message lines and noise are made, no automation commands.
 /// </summary>
-public sealed class HostLineGenerator(int seed)
+public sealed class HostLineGenerator(int seed, bool withCommands = true)
 {
     internal static readonly JsonSerializerOptions Compact = new()
     {
@@ -58,8 +59,9 @@ public sealed class HostLineGenerator(int seed)
         {
             < 45 => MutatedMessage(),
             < 53 => RealMessage(),
-            < 66 => MutatedCommand(),
-            < 78 => TextMutation(_random.Next(2) == 0 ? RealMessage() : Commands[_random.Next(Commands.Length)]),
+            < 66 when withCommands => MutatedCommand(),
+            < 66 => MutatedMessage(),
+            < 78 => TextMutation(_random.Next(2) == 0 || !withCommands ? RealMessage() : Commands[_random.Next(Commands.Length)]),
             < 88 => RawNoise(),
             < 93 => DeepNesting(),
             _ => OddShapes(),
@@ -189,7 +191,7 @@ public sealed class HostLineGenerator(int seed)
                     if (array.Count > 0 && _random.Next(2) == 0)
                     {
                         var first = array[0]?.DeepClone();
-                        int copies = _random.Next(2) == 0 ? 50 : 2000;
+                        int copies = _random.Next(8) == 0 ? 2000 : 50;
                         for (int i = 0; i < copies; i++)
                         {
                             array.Add(first?.DeepClone());
@@ -272,7 +274,7 @@ public sealed class HostLineGenerator(int seed)
         return new string(chars);
     }
 
-    private string LongText() => new((char)_random.Next('a', 'z' + 1), _random.Next(2) == 0 ? 300 : 70_000);
+    private string LongText() => new((char)_random.Next('a', 'z' + 1), _random.Next(8) == 0 ? 70_000 : 300);
 
     /// <summary>Edits of the line's text: cut short, bytes flipped, characters doubled or dropped.</summary>
     private string TextMutation(string line)
@@ -335,7 +337,7 @@ public sealed class HostLineGenerator(int seed)
             _ => 100_000,
         };
         string inner = new string('[', depth) + new string(']', depth);
-        return _random.Next(3) switch
+        return _random.Next(withCommands ? 3 : 2) switch
         {
             0 => inner,
             1 => Line("LoadGame", "{\"gameDto\":" + inner + "}"),
@@ -343,7 +345,9 @@ public sealed class HostLineGenerator(int seed)
         };
     }
 
-    private string OddShapes() => _random.Next(12) switch
+    private static readonly int[] MessageShapes = [0, 1, 5, 6, 7, 9, 10];
+
+    private string OddShapes() => (withCommands ? _random.Next(12) : MessageShapes[_random.Next(MessageShapes.Length)]) switch
     {
         0 => "{\"message\":\"LoadGame\",\"argument\":\"\\ud800\"}",
         1 => "{\"message\":\"\\ud800\",\"argument\":\"{}\"}",
@@ -351,7 +355,7 @@ public sealed class HostLineGenerator(int seed)
         3 => "{\"do\":\"key\",\"key\":\"\\udc00\"}",
         4 => "{\"do\":\"screenshot\",\"path\":\"\\ud800.png\"}",
         5 => "{\"message\":\"LoadGame\",\"message\":\"ResetGame\"}",
-        6 => "{\"message\":\"LoadGame\",\"argument\":" + JsonSerializer.Serialize(new string('x', 1 << 20)) + "}",
+        6 => "{\"message\":\"LoadGame\",\"argument\":" + JsonSerializer.Serialize(new string('x', _random.Next(10) == 0 ? 1 << 20 : 1 << 14)) + "}",
         7 => "{\"message\":\"ResetGame\",\"argument\":42}",
         8 => "{\"do\":\"key\",\"key\":\"" + _random.Next(-2, 400).ToString(CultureInfo.InvariantCulture) + "\"}",
         9 => "{\"message\":null}",
