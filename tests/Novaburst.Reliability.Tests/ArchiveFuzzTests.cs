@@ -29,10 +29,10 @@ public sealed class ArchiveFuzzTests
         Assert.True(taken <= ArchiveCampaign.BombAllocationBound, $"{taken >> 20} MiB taken");
     }
 
-    [Theory(Skip = Mends.PngInflateBomb)]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [Theory]
+    [InlineData(0, Skip = Mends.PngInflateBomb)]
+    [InlineData(1, Skip = Mends.PngInflateBomb)]
+    [InlineData(2, Skip = Mends.PngInflateBomb)]
     public void PngInflateBombsAreRefusedBeforeTheyAreInflated(int which)
     {
         var bomb = which < Bomb.PictureBombs.Count ? Bomb.PictureBombs[which] : Bomb.FieldPictureBomb;
@@ -79,5 +79,21 @@ public sealed class ArchiveFuzzTests
             }
             Assert.Equal(Outcome.Opened, ArchiveCampaign.Feed(seed.Bytes, asPicture: false, out _));
         }
+    }
+
+    /// <summary>Found by the long form: an accessor type the glTF library does not know throws NotImplementedException.</summary>
+    [Theory]
+    [InlineData("\"VEC2\"", "\"VEC9\"", Skip = Mends.GlbAccessorType)]
+    [InlineData("\"VEC3\"", "\"MAT9\"")]
+    public void AnObjectWithAnUnknownAccessorTypeIsRefused(string type, string unknown)
+    {
+        var seed = SeedArchive.All.First(s => !s.IsPicture);
+        // Same length, so the glb's chunk lengths stay right and only the type is wrong.
+        var glb = Encoding.Latin1.GetBytes(Encoding.Latin1.GetString(seed.Asset).Replace(type, unknown, StringComparison.Ordinal));
+        Assert.NotEqual(seed.Asset, glb);
+        var zip = ZipBuilder.Zip([("manifest.json", Encoding.UTF8.GetBytes(seed.Manifest)), (seed.File, glb)]);
+
+        Assert.Equal(Outcome.Refused, ArchiveCampaign.Feed(zip, asPicture: false, out var error));
+        Assert.IsAssignableFrom<Novaburst.Module.Assets.InvalidArchiveException>(error);
     }
 }

@@ -18,4 +18,17 @@ public sealed class KillTests
         Assert.True(figures["error lines in verifying starts"] == 0, string.Join("\n", figures.Findings));
         Assert.Equal(0, figures["verifying starts with a bad exit code"]);
     }
+
+    [Theory]
+    [InlineData(EntryDamage.Fifo, Skip = Mends.CacheEntryKinds)]
+    [InlineData(EntryDamage.LinkToDevZero, Skip = Mends.CacheEntryKinds)]
+    [InlineData(EntryDamage.LinkOutOfTheCache, Skip = Mends.CacheEntryKinds)]
+    public void AStartOnACacheEntryADamagedDiskReplacedFinishesAndFetchesItAgain(EntryDamage damage)
+    {
+        var result = DamagedEntryStart.Run(damage);
+
+        Assert.True(result.HandedOver, result.Log);
+        Assert.Equal(0, result.ExitCode);
+        Assert.True(result.EntryRepaired);
+    }
 }
