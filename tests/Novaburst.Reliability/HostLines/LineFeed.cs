@@ -23,7 +23,7 @@ public sealed class LineFeed(Func<string> next, long lines, Func<long, int> budg
     public void Stop()
     {
         _closed = true;
-        replies.StepSeen.Set();
+        replies.Signal();
     }
 
     public override string? ReadLine()

@@ -67,12 +67,25 @@ public sealed class ReplyCounter : LineSink
     /// <summary>Set whenever a step reply arrives.</summary>
     public AutoResetEvent StepSeen { get; } = new(false);
 
+    /// <summary>Wakes the feed; a player given up for hung may still write after the campaign has moved on.</summary>
+    public void Signal()
+    {
+        try
+        {
+            StepSeen.Set();
+        }
+        catch (ObjectDisposedException)
+        {
+            // Nobody waits any more.
+        }
+    }
+
     protected override void OnLine(string line)
     {
         if (line.StartsWith("{\"reply\":\"step\"", StringComparison.Ordinal))
         {
             Interlocked.Increment(ref _steps);
-            StepSeen.Set();
+            Signal();
         }
         else if (line.StartsWith("{\"reply\":\"error\"", StringComparison.Ordinal))
         {
