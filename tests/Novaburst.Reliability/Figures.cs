@@ -6,7 +6,10 @@ namespace Novaburst.Reliability;
 /// <summary>What one campaign counted, and a few reproducers of what it found; workers' figures add up.</summary>
 public sealed class Figures
 {
-    private const int MaxFindings = 12;
+    private const int MaxFindings = 16;
+
+    /// <summary>Findings about a worker that died start so; they are kept whatever the cap.</summary>
+    public const string CrashPrefix = "worker ";
 
     [JsonConstructor]
     public Figures(string campaign, SortedDictionary<string, long> counts, List<string> findings, double seconds)
@@ -38,11 +41,17 @@ public sealed class Figures
     /// <summary>Sets a figure that does not add up (a maximum, a measurement): the larger one wins in a merge.</summary>
     public void Max(string name, long value) => Counts[name] = Math.Max(this[name], value);
 
-    /// <summary>Keeps a reproducer; with a <paramref name="kind"/>, only the first of that kind.</summary>
-    public void Find(string what, string input, string? kind = null)
+    /// <summary>Keeps a reproducer; with a <paramref name="kind"/> (how <paramref name="what"/> starts), at most <paramref name="perKind"/> of that kind.</summary>
+    public void Find(string what, string input, string? kind = null, int perKind = 1)
     {
+        ArgumentNullException.ThrowIfNull(what);
+        if (what.StartsWith(CrashPrefix, StringComparison.Ordinal))
+        {
+            Findings.Insert(0, what + " | " + Shorten(input, 800));
+            return;
+        }
         string line = what + " | " + Shorten(input);
-        if (kind is not null && Findings.Exists(f => f.StartsWith(kind, StringComparison.Ordinal)))
+        if (kind is not null && Findings.Count(f => f.StartsWith(kind, StringComparison.Ordinal)) >= perKind)
         {
             return;
         }
@@ -68,7 +77,7 @@ public sealed class Figures
         }
         foreach (var f in other.Findings)
         {
-            if (Findings.Count < MaxFindings && !Findings.Contains(f))
+            if ((Findings.Count < MaxFindings || f.StartsWith(CrashPrefix, StringComparison.Ordinal)) && !Findings.Contains(f))
             {
                 Findings.Add(f);
             }
@@ -80,12 +89,12 @@ public sealed class Figures
 
     public static Figures FromJson(string json) => JsonSerializer.Deserialize<Figures>(json) ?? throw new JsonException("no figures");
 
-    /// <summary>Input in a report line: at most 160 characters, control and lone surrogate characters escaped.</summary>
-    public static string Shorten(string text)
+    /// <summary>Input in a report line: at most <paramref name="max"/> characters, control and lone surrogate characters escaped.</summary>
+    public static string Shorten(string text, int max = 160)
     {
         ArgumentNullException.ThrowIfNull(text);
         var sb = new System.Text.StringBuilder();
-        for (int i = 0; i < text.Length && sb.Length < 160; i++)
+        for (int i = 0; i < text.Length && sb.Length < max; i++)
         {
             char c = text[i];
             bool pair = char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]);
@@ -102,7 +111,7 @@ public sealed class Figures
                 }
             }
         }
-        if (text.Length > 160)
+        if (text.Length > max)
         {
             sb.Append("… (").Append(text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(" chars)");
         }

@@ -59,7 +59,9 @@ internal static class Suite
                 {
                     // The worker ended without finishing: what it saved last still counts, and so does its end.
                     figures.Add("crashes");
-                    figures.Find($"worker {job.Id} ended with exit code {process.ExitCode}", $"seed {job.Seed}; its standard error: {Figures.Shorten(ErrorsOf(errors))}");
+                    figures.Find(
+                        $"{Figures.CrashPrefix}{job.Id} ended with exit code {process.ExitCode} after {figures["lines"] + figures["archives"] + figures["pictures"]:N0} inputs",
+                        $"seed {job.Seed}; the end of its standard error: {Tail(ErrorsOf(errors))}");
                 }
                 figures.Add("workers");
                 if (results.TryGetValue(job.CampaignTitle, out var sum))
@@ -88,6 +90,8 @@ internal static class Suite
         }
         return Report.GoalsMet(results, isLong) ? 0 : 1;
     }
+
+    private static string Tail(string text) => text.Length > 600 ? text[^600..] : text;
 
     private static string ErrorsOf(System.Text.StringBuilder errors)
     {

@@ -125,7 +125,7 @@ public static class ArchiveCampaign
             return;
         }
         figures.Add(outcome == Outcome.Escaped ? "escaped exceptions" : "bombs not refused");
-        figures.Find($"{bomb.Name}: {outcome}, {allocated >> 20} MiB of memory taken" + (error is null ? "" : $" ({error.GetType().Name}: {error.Message})"), "");
+        figures.Find($"{bomb.Name}: {outcome}, {allocated >> 20} MiB of memory taken" + (error is null ? "" : $" ({error.GetType().Name}: {error.Message})"), "", kind: bomb.Name);
     }
 
     private static void Count(Figures figures, string kind, Outcome outcome, string what, Exception? error)
@@ -141,7 +141,7 @@ public static class ArchiveCampaign
                 break;
             default:
                 figures.Add("escaped exceptions");
-                figures.Find($"escaped {error!.GetType().Name}: {error.Message}", what);
+                figures.Find($"escaped {error!.GetType().Name}: {error.Message}", what, kind: "escaped " + error.GetType().Name, perKind: 4);
                 break;
         }
     }

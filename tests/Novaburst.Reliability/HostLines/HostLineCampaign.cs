@@ -150,7 +150,7 @@ public static class HostLineCampaign
         if (escaped is not null)
         {
             figures.Add("escaped exceptions");
-            figures.Find($"escaped {escaped.GetType().Name}: {escaped.Message}", feed.LastLine);
+            figures.Find($"escaped {escaped.GetType().Name}: {escaped.Message}", feed.LastLine, kind: "escaped " + escaped.GetType().Name, perKind: 4);
         }
         return (feed.Handed, feed.Hung);
     }
