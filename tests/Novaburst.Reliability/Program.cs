@@ -1,0 +1,6 @@
+namespace Novaburst.Reliability;
+
+internal static class Program
+{
+    internal static int Main(string[] args) => Runner.Start(args);
+}
