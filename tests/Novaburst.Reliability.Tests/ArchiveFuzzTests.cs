@@ -30,9 +30,9 @@ public sealed class ArchiveFuzzTests
     }
 
     [Theory]
-    [InlineData(0, Skip = Mends.PngInflateBomb)]
-    [InlineData(1, Skip = Mends.PngInflateBomb)]
-    [InlineData(2, Skip = Mends.PngInflateBomb)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
     public void PngInflateBombsAreRefusedBeforeTheyAreInflated(int which)
     {
         var bomb = which < Bomb.PictureBombs.Count ? Bomb.PictureBombs[which] : Bomb.FieldPictureBomb;
@@ -83,7 +83,7 @@ public sealed class ArchiveFuzzTests
 
     /// <summary>Found by the long form: an accessor type the glTF library does not know throws NotImplementedException.</summary>
     [Theory]
-    [InlineData("\"VEC2\"", "\"VEC9\"", Skip = Mends.GlbAccessorType)]
+    [InlineData("\"VEC2\"", "\"VEC9\"")]
     [InlineData("\"VEC3\"", "\"MAT9\"")]
     public void AnObjectWithAnUnknownAccessorTypeIsRefused(string type, string unknown)
     {

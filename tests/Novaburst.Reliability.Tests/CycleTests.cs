@@ -24,15 +24,15 @@ public sealed class CycleTests(Scratch scratch) : IClassFixture<Scratch>
     public void AResetAtEveryFrameOfAStartUpLeavesExactlyTheBootScene(string script) => ResetsLeaveTheBootScene(script);
 
     [Theory]
-    [InlineData("Universe, reset, Universe", Skip = Mends.OverlappingStartups)]
-    [InlineData("Around, reset, Around", Skip = Mends.OverlappingStartups)]
-    [InlineData("Map, reset, Map", Skip = Mends.OverlappingStartups)]
-    [InlineData("Universe, 5 frames, reset, Universe", Skip = Mends.OverlappingStartups)]
-    [InlineData("Universe then Around", Skip = Mends.OverlappingStartups)]
-    [InlineData("Around then Universe", Skip = Mends.OverlappingStartups)]
-    [InlineData("Map then Universe", Skip = Mends.OverlappingStartups)]
-    [InlineData("Universe then Map", Skip = Mends.OverlappingStartups)]
-    [InlineData("Map then Around", Skip = Mends.OverlappingStartups)]
+    [InlineData("Universe, reset, Universe")]
+    [InlineData("Around, reset, Around")]
+    [InlineData("Map, reset, Map")]
+    [InlineData("Universe, 5 frames, reset, Universe")]
+    [InlineData("Universe then Around")]
+    [InlineData("Around then Universe")]
+    [InlineData("Map then Universe")]
+    [InlineData("Universe then Map")]
+    [InlineData("Map then Around")]
     public void AResetAtEveryFrameOfOverlappingStartUpsLeavesExactlyTheBootScene(string script) => ResetsLeaveTheBootScene(script);
 
     private void ResetsLeaveTheBootScene(string name)

@@ -27,7 +27,7 @@ public sealed class HostLineFuzzTests(Scratch scratch) : IClassFixture<Scratch>
         Assert.True(figures["error replies"] > 0);
     }
 
-    [Fact(Skip = Mends.LoneSurrogate)]
+    [Fact]
     public void FuzzedLinesWithAutomationCommandsNeverEscapeNorHang()
     {
         var figures = HostLineCampaign.Run(Options(seed: 12, lines: 2500, withCommands: true));
@@ -46,10 +46,10 @@ public sealed class HostLineFuzzTests(Scratch scratch) : IClassFixture<Scratch>
     [InlineData("[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]")]
     [InlineData("""{"do":"tap","x":1e400,"y":1}""")]
     [InlineData("""{"do":"step","frames":2147483648}""")]
-    [InlineData("""{"do":"\ud800"}""", Skip = Mends.LoneSurrogate)]
-    [InlineData("""{"do":"key","key":"\udc00"}""", Skip = Mends.LoneSurrogate)]
-    [InlineData("""{"do":"screenshot","path":"\ud800.png"}""", Skip = Mends.LoneSurrogate)]
-    [InlineData("""{"do":"key","key":"0"}""", Skip = Mends.KeyNames)]
+    [InlineData("""{"do":"\ud800"}""")]
+    [InlineData("""{"do":"key","key":"\udc00"}""")]
+    [InlineData("""{"do":"screenshot","path":"\ud800.png"}""")]
+    [InlineData("""{"do":"key","key":"0"}""")]
     public void AHostileLineGetsOneErrorReplyAndThePlayerGoesOn(string line)
     {
         var figures = HostLineCampaign.RunLines(Options(1, 0, true), [line, """{"message":"ResetGame"}"""]);

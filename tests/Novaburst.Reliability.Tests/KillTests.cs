@@ -20,9 +20,9 @@ public sealed class KillTests
     }
 
     [Theory]
-    [InlineData(EntryDamage.Fifo, Skip = Mends.CacheEntryKinds)]
-    [InlineData(EntryDamage.LinkToDevZero, Skip = Mends.CacheEntryKinds)]
-    [InlineData(EntryDamage.LinkOutOfTheCache, Skip = Mends.CacheEntryKinds)]
+    [InlineData(EntryDamage.Fifo)]
+    [InlineData(EntryDamage.LinkToDevZero)]
+    [InlineData(EntryDamage.LinkOutOfTheCache)]
     public void AStartOnACacheEntryADamagedDiskReplacedFinishesAndFetchesItAgain(EntryDamage damage)
     {
         var result = DamagedEntryStart.Run(damage);

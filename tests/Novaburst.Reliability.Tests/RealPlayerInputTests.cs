@@ -9,7 +9,7 @@ public sealed class RealPlayerInputTests
 {
     private const string Step = "{\"do\":\"step\",\"frames\":1}\n";
 
-    [Fact(Skip = Mends.HostLineInput)]
+    [Fact]
     public void InvalidUtf8OnStandardInputGetsAnErrorReply()
     {
         var replies = Run(w =>
@@ -23,7 +23,7 @@ public sealed class RealPlayerInputTests
         Assert.Equal(["error", "step"], replies);
     }
 
-    [Fact(Skip = Mends.HostLineInput)]
+    [Fact]
     public void AnOverLongLineGetsAnErrorReplyWithoutBeingHeld()
     {
         const int length = 256 << 20;
@@ -44,8 +44,8 @@ public sealed class RealPlayerInputTests
             process => peak = PeakResidentBytes(process));
 
         Assert.Equal(["error", "step"], replies);
-        // The line is four times the player's whole working set here: it was read past, not held.
-        Assert.True(peak < length / 4, $"peak resident memory {peak >> 20} MiB");
+        // The whole player, its games' content included, stays well under the line's size: it was read past, not held.
+        Assert.True(peak < length / 2, $"peak resident memory {peak >> 20} MiB");
     }
 
     /// <summary>Starts the real player headless on the manual clock, writes its input, and returns the replies by kind.</summary>

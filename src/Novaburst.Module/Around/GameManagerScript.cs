@@ -185,7 +185,9 @@ public sealed partial class GameManagerScript : SingleInstanceBehaviour<GameMana
             default:
                 throw new InvalidOperationException($"there is no world of code \"{code}\"");
         }
-        var world = Engine.Instantiate(path) ?? throw new InvalidOperationException($"the template \"{path}\" is missing");
+        // Under the manager, so the world belongs to this scene: before the hand-over the boot scene is the active one,
+        // and a world made at the root would outlive the game there.
+        var world = Engine.Instantiate(path, SceneObject) ?? throw new InvalidOperationException($"the template \"{path}\" is missing");
         prebakedLeveL = world;
         ArWorldParent.SetShown(world, false, _renderers, _colliders, _canvases);
         _lights.Clear();
@@ -216,7 +218,7 @@ public sealed partial class GameManagerScript : SingleInstanceBehaviour<GameMana
         switch (code)
         {
             case TUTORIAL:
-                world = Engine.Instantiate(TutorialWorldPath);
+                world = Engine.Instantiate(TutorialWorldPath, SceneObject);
                 break;
             case WORLD_1:
             case WORLD_2:

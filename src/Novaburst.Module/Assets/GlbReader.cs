@@ -32,9 +32,22 @@ public static class GlbReader
             ?? throw new InvalidArchiveException($"the glTF binary '{name}' has no scene");
         var state = new ReadState(name, limits);
         var roots = new List<ModelNode>();
-        foreach (var node in scene.VisualChildren)
+        try
         {
-            roots.Add(ReadNode(node, state, 0));
+            foreach (var node in scene.VisualChildren)
+            {
+                roots.Add(ReadNode(node, state, 0));
+            }
+        }
+        catch (ContentException)
+        {
+            throw;
+        }
+        catch (Exception ex)
+        {
+            // The glTF library reads accessors lazily and throws what it likes for ones it cannot read (an unknown
+            // element type is a NotImplementedException).
+            throw new InvalidArchiveException($"the glTF binary '{name}' has data that cannot be read ({ex.GetType().Name})");
         }
         return new ObjectModel(name, roots);
     }

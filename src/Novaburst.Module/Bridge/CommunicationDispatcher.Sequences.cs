@@ -246,6 +246,7 @@ public sealed partial class CommunicationDispatcher
         {
             // Outside the Universe game the first step already fails; the rest of the clean-up is skipped on purpose.
         }
+        var loadedBefore = new List<Scene>(Engine.Scenes.LoadedScenes);
         var active = Engine.Scenes.ActiveScene;
         if (active == Engine.Scenes.BootScene)
         {
@@ -275,6 +276,22 @@ public sealed partial class CommunicationDispatcher
                 {
                     yield return step;
                 }
+            }
+        }
+        // Games started one over the other were each handed over beside the last; a reset ends them all, so that
+        // nothing of an earlier game lingers under the boot scene.
+        // Only scenes loaded before this reset: a start-up asked for after it keeps its scene.
+        for (int i = loadedBefore.Count - 1; i >= 0; i--)
+        {
+            var lingering = loadedBefore[i];
+            if (lingering == Engine.Scenes.BootScene || !lingering.IsLoaded)
+            {
+                continue;
+            }
+            Engine.Log.Line("LoadAndReset: unloading \"" + lingering.Name + "\", still loaded beside it");
+            foreach (var step in Unload(lingering))
+            {
+                yield return step;
             }
         }
     }

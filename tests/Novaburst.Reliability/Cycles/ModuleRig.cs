@@ -92,7 +92,7 @@ public sealed class CallRecorder : IHostHandlerClass
 {
     public List<string> Calls { get; } = [];
 
-    public void CallStatic(string methodName, params object[] args) => Calls.Add(methodName);
+    public void CallStatic(string methodName, params object?[] args) => Calls.Add(methodName);
 
     public int Count(string method)
     {
