@@ -37,7 +37,7 @@ public abstract class EndCamera : Behaviour
         var toTarget = lookTarget.Transform.Position - Transform.Position;
         if (toTarget.LengthSquared() > 1e-8f)
         {
-            var look = Rotation.LookRotation(Vector3.Normalize(toTarget), Vector3.UnitY);
+            var look = Rotation.LookRotation(Vector3.Normalize(toTarget), Axes.Up);
             Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, look, Math.Min(1f, 2f * dt)));
         }
         var toPosition = positionTarget.Transform.Position - Transform.Position;

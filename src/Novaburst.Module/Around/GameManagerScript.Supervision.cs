@@ -211,8 +211,8 @@ public sealed partial class GameManagerScript
         float v = drag.Y * rotSpeed * 0.017453292f / 3f;
         if (RotateHorizontal && MathF.Abs(h) > MathF.Abs(v))
         {
-            worldParent.Transform.Rotate(Vector3.UnitY, -4f * h);
-            vrsphere.Transform.Rotate(Vector3.UnitY, -4f * h);
+            worldParent.Transform.Rotate(Axes.Up, -4f * h);
+            vrsphere.Transform.Rotate(Axes.Up, -4f * h);
             TutorialManager.Instance?.LastRotation(worldParent.Transform.EulerAngles.Y);
         }
         if (RotateVertical && MathF.Abs(h) < MathF.Abs(v))

@@ -11,12 +11,12 @@ public sealed class TrackerListener : Behaviour
 {
     public SceneObject worldParent = null!;
 
-    public ImageTargetBehaviour? mTrackableBehaviour;
+    public ImageTarget? mTrackableBehaviour;
 
     protected override void OnStarted()
     {
         worldParent.GetComponent<ArWorldParent>()?.Hide();
-        mTrackableBehaviour = GetComponent<ImageTargetBehaviour>();
+        mTrackableBehaviour = GetComponent<ImageTarget>();
         mTrackableBehaviour?.StatusChanged.Add(OnTrackableStateChanged);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Input;
+using Novaburst.Engine.Mathematics;
 using Novaburst.Module.Bridge;
 using Novaburst.Module.Payloads;
 using Novaburst.Module.UniverseScreens;
@@ -60,7 +61,7 @@ public sealed class Meteor_movement : Behaviour, IPointerPressedHandler
 
     protected override void OnFrame()
     {
-        Transform.Rotate(-Vector3.UnitY, SpinPerFrame);
+        Transform.Rotate(-Axes.Up, SpinPerFrame);
         Transform.Position += new Vector3(CurrentSpeed() * Engine.Time.DeltaTime, 0f, 0f);
         if (Transform.Position.X > ExitX)
         {

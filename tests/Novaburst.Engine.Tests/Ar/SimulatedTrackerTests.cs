@@ -12,7 +12,7 @@ public class SimulatedTrackerTests
 {
     private readonly HeadlessGame _game = new();
     private readonly SimulatedDeviceCamera _device;
-    private readonly ImageTargetBehaviour _target;
+    private readonly ImageTarget _target;
     private readonly List<TrackingStatus> _reports = [];
 
     public SimulatedTrackerTests()
@@ -20,7 +20,7 @@ public class SimulatedTrackerTests
         var camera = _game.Engine.Create("ARCamera");
         var cam = camera.AddComponent(new Camera());
         _device = camera.AddComponent(new SimulatedDeviceCamera { position = new Vector3(0f, 1.9f, -1.9f), pitch = 45f });
-        _target = _game.Engine.Create("ImageTarget").AddComponent(new ImageTargetBehaviour { arCamera = cam });
+        _target = _game.Engine.Create("ImageTarget").AddComponent(new ImageTarget { arCamera = cam });
         _target.StatusChanged.Add(_reports.Add);
         _game.RunFrames(2);
     }

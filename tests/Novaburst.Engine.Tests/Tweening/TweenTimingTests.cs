@@ -1,5 +1,6 @@
 using System.Numerics;
 using Novaburst.Engine.Core;
+using Novaburst.Engine.Mathematics;
 using Novaburst.Engine.Sequencing;
 using Novaburst.Engine.Tests.Sequencing;
 using Novaburst.Engine.Tweening;
@@ -211,7 +212,7 @@ public class TweenAllocationTests
             var o = objects[i] = engine.Create("O" + i);
             o.Transform.MoveLocalTo(new Vector3(i, 1, 0), 0.5).Ease(Ease.OutBack).Loop(-1, LoopMode.PingPong);
             o.Transform.ScaleTo(new Vector3(2), 0.7).Loop(-1);
-            o.Transform.RotateTo(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1), 0.9).Loop(-1, LoopMode.PingPong);
+            o.Transform.RotateTo(Quaternion.CreateFromAxisAngle(Axes.Up, 1), 0.9).Loop(-1, LoopMode.PingPong);
             engine.Tweens.Float(0, 1, 0.3, _ => { }, o).Loop(-1);
         }
         engine.Step(120);

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Numerics;
+using Novaburst.Engine.Mathematics;
 using Novaburst.Engine.Tests.Graphics;
 using Novaburst.Module.Assets;
 
@@ -79,7 +80,7 @@ public class ArchiveReaderTests
     private static Novaburst.Content.SamplePart BombPart()
     {
         var mesh = new Novaburst.Content.MeshData();
-        mesh.AddTriangle(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector2.Zero, Vector2.UnitX, Vector2.UnitY);
+        mesh.AddTriangle(Vector3.Zero, Vector3.UnitX, Axes.Up, Vector2.Zero, Vector2.UnitX, new Vector2(0, 1));
         return new Novaburst.Content.SamplePart(mesh, Vector4.One, Bomb);
     }
 

@@ -102,7 +102,7 @@ public static class LowPoly
     {
         Vector3[] v = [new(-0.5f, 0f, 0.5f), new(0.5f, 0f, 0.5f), new(0.5f, 0f, -0.5f), new(-0.5f, 0f, -0.5f)];
         Vector2[] uv = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
-        Vector3[] n = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY];
+        Vector3[] n = [Axes.Up, Axes.Up, Axes.Up, Axes.Up];
         return new Mesh("flat quad", v, [0, 1, 2, 0, 2, 3], n, uv);
     });
 
@@ -151,7 +151,7 @@ public static class LowPoly
                 (vertices[i + 1], vertices[i + 2]) = (vertices[i + 2], vertices[i + 1]);
                 n = -n;
             }
-            n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+            n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Axes.Up;
             normals[i] = n;
             normals[i + 1] = n;
             normals[i + 2] = n;

@@ -35,7 +35,7 @@ public static class AroundScene
         var arCamera = ArCamera(desk, deskMaterial).Build(engine);
         var worldParent = WorldParent().Build(engine);
         var target = Object("ImageTarget").Build(engine);
-        target.AddComponent(new ImageTargetBehaviour { arCamera = arCamera.GetComponent<Camera>() });
+        target.AddComponent(new ImageTarget { arCamera = arCamera.GetComponent<Camera>() });
         target.AddComponent(new TrackerListener { worldParent = worldParent });
         var sphere = Object("VrSphere").Layer(AroundLayers.Backdrop).Scaled(40f).Inactive()
             .Mesh(LowPoly.InsideSphere(), new Material("backdrop") { Texture = AroundArt.Sky(), Unlit = true }).Build(engine);

@@ -135,7 +135,7 @@ public static class BoosterContent
     /// <summary>The rotation that turns +y onto <paramref name="dir"/>.</summary>
     private static Quaternion FromUp(Vector3 dir)
     {
-        var up = Vector3.UnitY;
+        var up = Axes.Up;
         float dot = Vector3.Dot(up, dir);
         if (dot > 0.9999f)
         {

@@ -72,7 +72,7 @@ internal static class ExtraMeshes
             for (int j = 0; j <= tube; j++)
             {
                 float v = 2f * MathF.PI * j / tube;
-                var n = (outward * MathF.Cos(v)) + (Vector3.UnitY * MathF.Sin(v));
+                var n = (outward * MathF.Cos(v)) + (Axes.Up * MathF.Sin(v));
                 int k = (i * (tube + 1)) + j;
                 normals[k] = n;
                 vertices[k] = centre + (n * minor);

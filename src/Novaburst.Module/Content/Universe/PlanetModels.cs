@@ -160,7 +160,7 @@ public static class PlanetModels
                 var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
                 vertices[2 * i] = dir * inner;
                 vertices[(2 * i) + 1] = dir * outer;
-                normals[2 * i] = normals[(2 * i) + 1] = Vector3.UnitY;
+                normals[2 * i] = normals[(2 * i) + 1] = Axes.Up;
                 uv[2 * i] = new Vector2(0f, i / (float)segments);
                 uv[(2 * i) + 1] = new Vector2(1f, i / (float)segments);
             }

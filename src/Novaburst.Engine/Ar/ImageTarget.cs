@@ -8,7 +8,7 @@ namespace Novaburst.Engine.Ar;
 /// The trackable of an image target lying on the desk: each frame it measures what the AR camera sees of it and,
 /// when the reported status differs from the last one, raises <see cref="StatusChanged"/> with the new one.
 /// </summary>
-public sealed class ImageTargetBehaviour : Behaviour
+public sealed class ImageTarget : Behaviour
 {
     private float _lostFor = float.MaxValue;
 
