@@ -28,7 +28,7 @@ internal static class PngImageData
         var sink = new byte[SinkBytes];
         long inflated = 0;
         int n;
-        while ((n = inflater.Read(sink, 0, sink.Length)) > 0)
+        while ((n = Inflate(inflater, sink, name)) > 0)
         {
             inflated += n;
             if (inflated > needed)
@@ -36,6 +36,19 @@ internal static class PngImageData
                 throw new ImageTooLargeException(
                     $"PNG image '{name}' holds more image data than its {header.Width}x{header.Height} header needs ({needed} bytes inflated).");
             }
+        }
+    }
+
+    // A damaged stream can fail inside the inflater itself (a ZLibException, an IOException): that is broken data too.
+    private static int Inflate(ZLibStream inflater, byte[] sink, string name)
+    {
+        try
+        {
+            return inflater.Read(sink, 0, sink.Length);
+        }
+        catch (IOException ex)
+        {
+            throw new InvalidDataException($"PNG image '{name}' has broken image data ({ex.GetType().Name}).", ex);
         }
     }
 
