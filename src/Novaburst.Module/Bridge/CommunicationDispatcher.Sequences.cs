@@ -143,7 +143,8 @@ public sealed partial class CommunicationDispatcher
         {
             yield return step;
         }
-        yield return Wait.Seconds(HandOverDelaySeconds);
+        // On real time: a game paused in its first second (a dialog at time scale 0) must not hold its hand-over.
+        yield return Wait.RealSeconds(HandOverDelaySeconds);
         var log = Engine.Log;
         log.Line("After Loading new scene");
         var scenes = Engine.Scenes;

@@ -117,6 +117,21 @@ public class ResultAndLeavingTests
     }
 
     [Fact]
+    public void AQuitDialogOpenedInTheFirstSecondDoesNotHoldTheScenesHandOver()
+    {
+        var run = AroundRun.Start();
+        run.Game.Key(Key.Escape);
+        Assert.Equal(0, run.Game.Engine.Time.TimeScale);
+        Assert.NotEqual("VexoAroundScene", run.Game.Engine.Scenes.ActiveScene.Name);
+
+        run.Seconds(1.5);
+
+        Assert.Equal("VexoAroundScene", run.Game.Engine.Scenes.ActiveScene.Name);
+        Assert.Single(run.Game.Engine.FindComponents<QuitDialogScript>());
+        Assert.Empty(run.Errors());
+    }
+
+    [Fact]
     public void YesInTheQuitDialogLeavesForHome()
     {
         var run = AroundRun.Start();
