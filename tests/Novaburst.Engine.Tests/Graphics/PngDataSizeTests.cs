@@ -65,6 +65,8 @@ public class PngDataSizeTests
         { "unknown interlace method", TestPng.Zeros(2, 2, 6, 8, 2, 18) },
         { "no image data", TestPng.Zeros(2, 2, 6, 8, 0, 0) },
         { "a stream that is not zlib", [.. TestPng.Zeros(2, 2, 6, 8, 0, 18, keepCompressed: 0)[..^12], .. Chunk("IDAT", [1, 2, 3, 4]), .. Chunk("IEND", [])] },
+        // A valid zlib header asking for a preset dictionary fails inside the inflater, not as its own invalid data.
+        { "a stream that wants a preset dictionary", [.. TestPng.Zeros(2, 2, 6, 8, 0, 18, keepCompressed: 0)[..^12], .. Chunk("IDAT", [0x78, 0xF9, 0, 0, 0, 1, 0x63, 0x60]), .. Chunk("IEND", [])] },
     };
 
     [Theory]
