@@ -94,7 +94,7 @@ public static class ArrowSprites
     {
         const float Rim = 5f;
         // Halo outside the rim.
-        float halo = MathF.Pow(Math.Clamp(1f - (d / 14f), 0f, 1f), 2f) * 0.55f;
+        float halo = MathF.Pow(Math.Clamp(1f - (d / 12f), 0f, 1f), 2f) * 0.55f;
         var outside = new Vector4(bright, d > 0f ? halo : 0f);
         if (d > 0.5f)
         {
