@@ -10,6 +10,9 @@ public sealed class ArrowIndicatorElement : Behaviour
 {
     public UiImage arrowImage = null!;
 
+    /// <summary>The pictures of every planet this arrow has shown: arrows change planets as planets come and go.</summary>
+    private readonly Dictionary<string, ArrowTurns> _known = new(StringComparer.Ordinal);
+
     private string? _planetName;
     private ArrowTurns? _turns;
     private float _degrees;
@@ -30,7 +33,12 @@ public sealed class ArrowIndicatorElement : Behaviour
             return;
         }
         _planetName = planetName;
-        _turns = ArrowTurns.Of(ArrowSprites.Load(Engine.Resources, planetName));
+        if (!_known.TryGetValue(planetName, out var turns))
+        {
+            turns = ArrowTurns.Of(ArrowSprites.Load(Engine.Resources, planetName));
+            _known[planetName] = turns;
+        }
+        _turns = turns;
         arrowImage.Sprite = _turns.At(_degrees);
     }
 

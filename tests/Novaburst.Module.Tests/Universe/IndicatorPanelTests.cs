@@ -1,5 +1,6 @@
 using System.Numerics;
 using Novaburst.Engine.Core;
+using Novaburst.Engine.Mathematics;
 using Novaburst.Engine.Ui;
 using Novaburst.Module.Content.Universe;
 using Novaburst.Module.Universe;
@@ -172,21 +173,32 @@ public sealed class IndicatorPanelTests : IDisposable
         for (int step = 0; step < ArrowTurns.Steps; step++)
         {
             float degrees = step * ArrowTurns.StepDegrees;
-            var texture = turns.At(degrees).Texture;
+            var sprite = turns.At(degrees);
+            ColorRgba Pixel(int px, int py) => sprite.Texture.GetPixel(sprite.Rect.X + px, sprite.Rect.Y + py);
+            Assert.Equal((size, size), (sprite.Rect.Width, sprite.Rect.Height));
             // The tip, 38 pixels above the centre when upright, turns counter-clockwise with the arrow.
             float radians = degrees * MathF.PI / 180f;
             int x = (int)MathF.Round((size / 2f) - (38f * MathF.Sin(radians)) - 0.5f);
             int y = (int)MathF.Round((size / 2f) - (38f * MathF.Cos(radians)) - 0.5f);
-            var tip = texture.GetPixel(x, y);
+            var tip = Pixel(x, y);
             Assert.True(tip.A > 0.8f, $"at {degrees} degrees the tip at ({x}, {y}) is not drawn: {tip}");
             Assert.InRange(MathF.Abs(tip.B - tipColour.B) + MathF.Abs(tip.R - tipColour.R), 0f, 0.25f);
-            // Nothing is cut at the picture's edges.
+            // Nothing is cut at the copy's edges, so neighbouring copies never bleed into each other either.
             for (int i = 0; i < size; i++)
             {
-                Assert.True(texture.GetPixel(i, 0).A < 0.02f && texture.GetPixel(0, i).A < 0.02f, $"at {degrees} degrees the arrow reaches the edge");
+                Assert.True(Pixel(i, 0).A < 0.02f && Pixel(0, i).A < 0.02f && Pixel(i, size - 1).A < 0.02f && Pixel(size - 1, i).A < 0.02f, $"at {degrees} degrees the arrow reaches the edge");
             }
         }
-        Assert.Same(upright, turns.At(0f));
+        // One texture holds every turned copy.
+        Assert.Single(Enumerable.Range(0, ArrowTurns.Steps).Select(i => turns.At(i * ArrowTurns.StepDegrees).Texture).Distinct());
+        var unturned = turns.At(0f);
+        Assert.Same(upright, turns.Upright);
+        for (int i = 0; i < size * size; i += 7)
+        {
+            var a = upright.Texture.GetPixel(i % size, i / size);
+            var b = unturned.Texture.GetPixel(unturned.Rect.X + (i % size), unturned.Rect.Y + (i / size));
+            Assert.True(MathF.Abs(a.A - b.A) < 0.01f && (a.A < 0.05f || MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) < 0.03f), $"the unturned copy differs at pixel {i}");
+        }
         Assert.Same(turns.At(90f), turns.At(450f));
         Assert.Same(turns.At(-90f), turns.At(270f));
     }

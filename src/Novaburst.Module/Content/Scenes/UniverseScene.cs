@@ -51,6 +51,7 @@ public static class UniverseScene
             .With(_ => new Light { Kind = LightKind.Directional, Color = new ColorRgba(0.35f, 0.45f, 0.9f), Intensity = 0.35f })
             .Build(engine);
         BuildBackdrop(engine, tripod);
+        LeaveThePlainGameToTheRootCamera(tripod);
 
         Canvas("Canvas").Tag(SceneObjects.CanvasObjectText).Children(
             IndicatorContent.Panel(),
@@ -73,6 +74,19 @@ public static class UniverseScene
             {
                 camera.CullingMask &= ~Layers.Mask(BackdropLayer);
             }
+        }
+    }
+
+    /// <summary>
+    /// The bridge turns the root camera on for the plain game, and the tripod's plain camera stands where it does
+    /// (for the listener and the switch): drawing the same picture again over it would double every frame's cost.
+    /// </summary>
+    private static void LeaveThePlainGameToTheRootCamera(SceneObject tripod)
+    {
+        if (tripod.GetComponent<CameraSwitch>()?.mainCamera is { } plain)
+        {
+            plain.CullingMask = Layers.None;
+            plain.ClearMode = CameraClearMode.DepthOnly;
         }
     }
 

@@ -4,14 +4,18 @@ using Novaburst.Engine.Graphics;
 namespace Novaburst.Module.Content.Universe;
 
 /// <summary>
-/// An arrow picture and copies of it turned counter-clockwise in equal steps, the picture itself first. Widgets
-/// are drawn upright, so an arrow that points somewhere shows the copy nearest its turn. A set is made once per
-/// picture, from the picture's own pixels, and lives as long as the picture does.
+/// An arrow picture and copies of it turned counter-clockwise in equal steps, the unturned copy first. Widgets
+/// are drawn upright, so an arrow that points somewhere shows the copy nearest its turn. The copies share one
+/// texture, a grid of them, so a window uploads it once however the arrow turns. A set is made once per picture,
+/// from the picture's own pixels, and lives as long as the picture does.
 /// </summary>
 public sealed class ArrowTurns
 {
     public const int Steps = 72;
     public const float StepDegrees = 360f / Steps;
+
+    /// <summary>Copies per row of the shared texture.</summary>
+    private const int Columns = 9;
 
     private static readonly ConditionalWeakTable<Sprite, Lazy<ArrowTurns>> Sets = new();
 
@@ -20,11 +24,21 @@ public sealed class ArrowTurns
     private ArrowTurns(Sprite upright)
     {
         _sprites = new Sprite[Steps];
-        _sprites[0] = upright;
-        Parallel.For(1, Steps, i => _sprites[i] = Turn(upright, i));
+        Upright = upright;
+        var source = upright.Texture;
+        int w = source.Width, h = source.Height;
+        var grid = new Texture(source.Name + "_turns", w * Columns, h * ((Steps + Columns - 1) / Columns)) { FilterMode = source.FilterMode };
+        Parallel.For(0, Steps, i => Turn(source, i, grid, (i % Columns) * w, (i / Columns) * h));
+        grid.MarkChanged();
+        for (int i = 0; i < Steps; i++)
+        {
+            var cell = new PixelRect((i % Columns) * w, (i / Columns) * h, w, h);
+            _sprites[i] = new Sprite(grid, cell, upright.Pivot, upright.PixelsPerUnit, upright.Name);
+        }
     }
 
-    public Sprite Upright => _sprites[0];
+    /// <summary>The picture the copies were made from.</summary>
+    public Sprite Upright { get; }
 
     /// <summary>The set of <paramref name="upright"/>, made now when it is not made yet.</summary>
     public static ArrowTurns Of(Sprite upright)
@@ -70,16 +84,14 @@ public sealed class ArrowTurns
         Sets.GetValue(upright, static s => new Lazy<ArrowTurns>(() => new ArrowTurns(s)));
 
     /// <summary>
-    /// The picture turned about its centre, sampled bilinearly with premultiplied alpha so that the soft edges
-    /// keep their colour.
+    /// The picture turned about its centre into its cell of the grid, sampled bilinearly with premultiplied alpha
+    /// so that the soft edges keep their colour.
     /// </summary>
-    private static Sprite Turn(Sprite upright, int step)
+    private static void Turn(Texture source, int step, Texture grid, int left, int top)
     {
-        var source = upright.Texture;
         int w = source.Width, h = source.Height;
         var from = source.Pixels;
-        var texture = new Texture(source.Name + "_turn" + step.ToString(System.Globalization.CultureInfo.InvariantCulture), w, h) { FilterMode = source.FilterMode };
-        var to = texture.Pixels;
+        var to = grid.Pixels;
         float radians = step * StepDegrees * (MathF.PI / 180f);
         float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
         float cx = w * 0.5f, cy = h * 0.5f;
@@ -90,11 +102,9 @@ public sealed class ArrowTurns
                 // Rows run downwards: turn in y-up space, back by the angle, to find where this pixel comes from.
                 float vx = x + 0.5f - cx, vy = cy - (y + 0.5f);
                 float ux = (vx * cos) + (vy * sin), uy = (vy * cos) - (vx * sin);
-                Sample(from, w, h, cx + ux - 0.5f, cy - uy - 0.5f, to, ((y * w) + x) * Texture.BytesPerPixel);
+                Sample(from, w, h, cx + ux - 0.5f, cy - uy - 0.5f, to, ((((top + y) * grid.Width) + left + x) * Texture.BytesPerPixel));
             }
         }
-        texture.MarkChanged();
-        return new Sprite(texture, upright.Rect, upright.Pivot, upright.PixelsPerUnit, texture.Name);
     }
 
     private static void Sample(byte[] from, int w, int h, float sx, float sy, byte[] to, int at)
