@@ -41,7 +41,7 @@ public class WindowFrameBenchmark
     }
 
     /// <summary>Runs the particle system up to its steady count, then reports what a frame allocates on this thread.</summary>
-    private static void Settle(Action frame, string name)
+    internal static void Settle(Action frame, string name)
     {
         for (int i = 0; i < 180; i++)
         {

@@ -67,7 +67,7 @@ public class UniverseExtrasShots(WindowThread window)
             for (int i = 0; i < names.Length; i++)
             {
                 var sprite = ArrowSprites.Load(engine.Resources, names[i]);
-                arrows.Add(Image(names[i], sprite).Anchor(0.5f, 0).Offset((i - 2) * 190f, 150).Size(128, 128).NoTaps());
+                arrows.Add(Image(names[i], sprite).Anchor(0.5f, 0).Offset(((i % 5) - 2) * 190f, 150 + (i / 5 * 170)).Size(150, 150).NoTaps());
             }
             Canvas("Arrows").Children(arrows).Build(engine);
             return 30;

@@ -2,6 +2,7 @@ using Novaburst.Engine.Audio;
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Graphics;
 using Novaburst.Engine.Mathematics;
+using Novaburst.Engine.Physics;
 using Novaburst.Engine.Rendering;
 using Novaburst.Engine.Scenes;
 using Novaburst.Module.Bridge;
@@ -25,6 +26,9 @@ public static class UniverseScene
     /// </summary>
     public const float UniverseDepth = 14f;
 
+    /// <summary>The render layer of the backdrop.</summary>
+    public const int BackdropLayer = 11;
+
     public static void Build(GameEngine engine, Scene scene)
     {
         var resources = engine.Resources;
@@ -46,13 +50,52 @@ public static class UniverseScene
         Object("Fill Light").Rotated(-20, -140, 0)
             .With(_ => new Light { Kind = LightKind.Directional, Color = new ColorRgba(0.35f, 0.45f, 0.9f), Intensity = 0.35f })
             .Build(engine);
-        Object("Stars").At(0, 0, 80).Scaled(14.5f)
-            .With(_ => new SpriteRenderer { Sprite = resources.Load<Sprite>(UniverseTheme.StarsPath), Blend = BlendMode.Opaque, SortingOrder = -100 })
-            .Build(engine);
+        BuildBackdrop(engine, tripod);
+        LeaveThePlainGameToTheRootCamera(tripod);
 
         Canvas("Canvas").Tag(SceneObjects.CanvasObjectText).Children(
+            IndicatorContent.Panel(),
             Button("SwitchButton", resources.Load<Sprite>(UniverseTheme.HomeButtonPath)).Anchor(0, 0).Offset(30, 30).Size(160, 70).Inactive())
             .With(root => new CanvasController { SwitchButton = root.FindChild("SwitchButton") })
             .Build(engine);
+    }
+
+    /// <summary>
+    /// The scrolling "Parallax" backdrop far behind the planets, fitted to the main camera when it starts. It is
+    /// on a layer of its own that the AR camera leaves out, so over the camera picture only the planets show.
+    /// </summary>
+    private static void BuildBackdrop(GameEngine engine, SceneObject tripod)
+    {
+        var parallax = ParallaxContent.Layout().Build(engine);
+        SetLayer(parallax, BackdropLayer);
+        foreach (var camera in tripod.GetComponentsInChildren<Camera>(includeInactive: true))
+        {
+            if (camera.SceneObject.Tag == CameraRig.ArCameraTag)
+            {
+                camera.CullingMask &= ~Layers.Mask(BackdropLayer);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The bridge turns the root camera on for the plain game, and the tripod's plain camera stands where it does
+    /// (for the listener and the switch): drawing the same picture again over it would double every frame's cost.
+    /// </summary>
+    private static void LeaveThePlainGameToTheRootCamera(SceneObject tripod)
+    {
+        if (tripod.GetComponent<CameraSwitch>()?.mainCamera is { } plain)
+        {
+            plain.CullingMask = Layers.None;
+            plain.ClearMode = CameraClearMode.DepthOnly;
+        }
+    }
+
+    private static void SetLayer(SceneObject obj, int layer)
+    {
+        obj.Layer = layer;
+        foreach (var child in obj.Children)
+        {
+            SetLayer(child, layer);
+        }
     }
 }

@@ -1,36 +1,43 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Graphics;
+using Novaburst.Engine.Mathematics;
 using Novaburst.Engine.Resources;
 
 namespace Novaburst.Module.Content.Universe;
 
 /// <summary>
 /// The edge arrows that point at planets off screen, "Images/Arrows/" + the planet's name: a pointer arrow with a
-/// white rim and a soft halo, pointing up (the indicator panel turns it), coloured after the planet. The built-in
-/// planets have their colours; any other name gets a hue of its own, the same every run.
+/// white rim and a soft halo, pointing up, coloured after the planet's glow. The built-in planets have their
+/// colours; any other name gets a hue of its own, the same every run. Widgets are not drawn turned, so an arrow
+/// also comes as a set of copies turned in steps (<see cref="ArrowTurns"/>). Pictures are made once per process
+/// and shared by every engine.
 /// </summary>
 public static class ArrowSprites
 {
     public const string PathPrefix = "Images/Arrows/";
     public const int Size = 128;
 
-    /// <summary>The desktop game's planets and their hues (their theme colours: blue, green, orange).</summary>
-    private static readonly (string Name, float Hue)[] Known = [("Aqualon", 0.56f), ("Verdant", 0.36f), ("Emberon", 0.07f)];
+    /// <summary>
+    /// The arrowhead, in pixels from the top-left: tip, right wing, notch, left wing. With its rim and halo it
+    /// stays inside the circle the picture's square holds, so the turned copies lose nothing at their corners.
+    /// </summary>
+    private static readonly Vector2[] Outline = [new(64, 16), new(96, 96), new(64, 78), new(32, 96)];
 
-    /// <summary>The arrowhead, in pixels from the top-left: tip, right wing, notch, left wing.</summary>
-    private static readonly Vector2[] Outline = [new(64, 12), new(110, 108), new(64, 86), new(18, 108)];
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Made = new(StringComparer.Ordinal);
 
-    public static IEnumerable<string> KnownPlanets => Known.Select(k => k.Name);
+    public static IEnumerable<string> KnownPlanets => PlanetLooks.Named.Select(l => l.Name);
 
     public static string PathFor(string planetName) => PathPrefix + planetName;
 
     public static void Register(GameEngine engine)
     {
-        foreach (var (name, _) in Known)
+        ArgumentNullException.ThrowIfNull(engine);
+        foreach (var look in PlanetLooks.Named)
         {
-            string planet = name;
-            engine.Resources.RegisterLazyAsset(PathFor(planet), () => Make(planet));
+            string planet = look.Name;
+            engine.Resources.RegisterLazyAsset(PathFor(planet), () => Shared(planet));
         }
     }
 
@@ -44,9 +51,16 @@ public static class ArrowSprites
         {
             return known;
         }
-        var made = Make(planetName);
+        var made = Shared(planetName);
         resources.RegisterAsset(path, made);
         return made;
+    }
+
+    /// <summary>The process-wide arrow of <paramref name="planetName"/>, made on first use.</summary>
+    public static Sprite Shared(string planetName)
+    {
+        ArgumentNullException.ThrowIfNull(planetName);
+        return Made.GetOrAdd(planetName, name => new Lazy<Sprite>(() => Make(name))).Value;
     }
 
     public static Sprite Make(string planetName)
@@ -80,16 +94,16 @@ public static class ArrowSprites
     {
         const float Rim = 5f;
         // Halo outside the rim.
-        float halo = MathF.Pow(Math.Clamp(1f - (d / 14f), 0f, 1f), 2f) * 0.55f;
+        float halo = MathF.Pow(Math.Clamp(1f - (d / 12f), 0f, 1f), 2f) * 0.55f;
         var outside = new Vector4(bright, d > 0f ? halo : 0f);
         if (d > 0.5f)
         {
             return outside;
         }
         float edge = Math.Clamp(0.5f - d, 0f, 1f);
-        var body = Vector3.Lerp(bright, deep, Math.Clamp((p.Y - 12f) / 90f, 0f, 1f));
+        var body = Vector3.Lerp(bright, deep, Math.Clamp((p.Y - 16f) / 80f, 0f, 1f));
         // A gloss on the left half, as if lit from the top-left.
-        float gloss = p.X < 64f ? 0.18f * Math.Clamp((64f - p.X) / 40f, 0f, 1f) * Math.Clamp(1f - ((p.Y - 12f) / 96f), 0f, 1f) : 0f;
+        float gloss = p.X < 64f ? 0.18f * Math.Clamp((64f - p.X) / 30f, 0f, 1f) * Math.Clamp(1f - ((p.Y - 16f) / 80f), 0f, 1f) : 0f;
         body = Vector3.Lerp(body, Vector3.One, gloss);
         float rim = Math.Clamp(-d - Rim + 0.5f, 0f, 1f);
         var color = Vector3.Lerp(new Vector3(1f, 1f, 1f), body, rim);
@@ -100,11 +114,11 @@ public static class ArrowSprites
 
     private static float HueOf(string name)
     {
-        foreach (var (known, hue) in Known)
+        foreach (var look in PlanetLooks.Named)
         {
-            if (string.Equals(known, name, StringComparison.Ordinal))
+            if (string.Equals(look.Name, name, StringComparison.Ordinal))
             {
-                return hue;
+                return Hue(look.Glow);
             }
         }
         // FNV-1a: string hashes change between runs, this does not.
@@ -134,6 +148,20 @@ public static class ArrowSprites
             }
         }
         return sign * MathF.Sqrt(best);
+    }
+
+    private static float Hue(ColorRgba c)
+    {
+        float max = MathF.Max(c.R, MathF.Max(c.G, c.B));
+        float min = MathF.Min(c.R, MathF.Min(c.G, c.B));
+        float span = max - min;
+        if (span <= 0f)
+        {
+            return 0f;
+        }
+        float h = max == c.R ? (c.G - c.B) / span : max == c.G ? 2f + ((c.B - c.R) / span) : 4f + ((c.R - c.G) / span);
+        h /= 6f;
+        return h < 0f ? h + 1f : h;
     }
 
     private static Vector3 Hsv(float h, float s, float v)

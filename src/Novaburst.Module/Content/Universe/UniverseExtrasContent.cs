@@ -2,7 +2,7 @@ using Novaburst.Engine.Core;
 
 namespace Novaburst.Module.Content.Universe;
 
-/// <summary>The Universe game's backdrop, meteors, boosters and edge arrows.</summary>
+/// <summary>The Universe game's backdrop, meteors, boosters, edge arrows and the desktop's debug panel.</summary>
 public static class UniverseExtrasContent
 {
     public static void Register(GameEngine engine)
@@ -11,5 +11,6 @@ public static class UniverseExtrasContent
         MeteorContent.Register(engine);
         BoosterContent.Register(engine);
         ArrowSprites.Register(engine);
+        IndicatorContent.Register(engine.Resources);
     }
 }
