@@ -50,6 +50,7 @@ internal sealed class Player(PlayerOptions options, Stream input, TextWriter out
             _options = ReplayOptions(_options, recording.Header);
         }
         var options = _options;
+        _traffic.Channel = options.HostStdio;
         if (options.ManualClock && !options.Automation && _replay is null)
         {
             throw new UsageException("--clock manual advances only through the automation step command: add --automation");
@@ -551,7 +552,7 @@ internal sealed class Player(PlayerOptions options, Stream input, TextWriter out
     private void TakeScreenshot(ScreenshotJob shot)
     {
         // Pictures for the docs show the game alone: the console steps aside for the one picture.
-        bool hid = _console.HideForPicture();
+        bool hid = !shot.WithTools && _console.HideForPicture();
         try
         {
             if (hid)

@@ -17,6 +17,8 @@ internal sealed class HostConsoleView : Behaviour
 {
     public const string ObjectName = "HostConsole";
     public const int LineChars = 40;
+    private const float AnswerTop = -980f;
+    private const float AnswerStep = 100f;
 
     private static readonly ColorRgba PanelColor = new(0.05f, 0.07f, 0.13f, 0.9f);
     private static readonly ColorRgba HeadColor = new(0.55f, 0.78f, 1f);
@@ -45,7 +47,7 @@ internal sealed class HostConsoleView : Behaviour
         {
             var answer = HostAnswers.All[i];
             buttons[i] = Button("Answer" + i.ToString(CultureInfo.InvariantCulture))
-                .Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Offset(0, -980 - (i * 96)).Size(-48, 84)
+                .Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Offset(0, AnswerTop - (i * AnswerStep)).Size(-48, 84)
                 .Color(answer.Offered == Awaited.None ? ResetColor : AnswerColor)
                 .Children(Text("Label", answer.Label, 30).Stretch(16, 0, 16, 0).Color(ColorRgba.White).NoTaps());
         }
@@ -121,9 +123,16 @@ internal sealed class HostConsoleView : Behaviour
             _shownVersion = traffic.Version;
             messagesText.Text = Join(traffic.Messages);
             callsText.Text = Join(traffic.Calls);
+            // The answers offered stand one under the other, the others are put away.
+            int slot = 0;
             for (int i = 0; i < answerButtons.Length; i++)
             {
-                answerButtons[i].SetActive(HostAnswers.IsOffered(HostAnswers.All[i], traffic.Awaiting));
+                bool offered = HostAnswers.IsOffered(HostAnswers.All[i], traffic.Awaiting);
+                answerButtons[i].SetActive(offered);
+                if (offered)
+                {
+                    answerButtons[i].GetComponent<UiRect>()!.AnchoredPosition = new System.Numerics.Vector2(0, AnswerTop - (slot++ * AnswerStep));
+                }
             }
         }
     }

@@ -11,7 +11,9 @@ internal sealed class HostTraffic
 
     private readonly Queue<string> _messages = new();
     private readonly Queue<string> _calls = new();
-    private bool _channel;
+
+    /// <summary>Host calls go out on the host channel and are listed as it writes them; otherwise as the bridge logs them.</summary>
+    public bool Channel { get; set; }
 
     /// <summary>Goes up whenever something here changes, so a view redraws only then.</summary>
     public int Version { get; private set; }
@@ -44,8 +46,9 @@ internal sealed class HostTraffic
     /// <summary>A host call as the host channel wrote it.</summary>
     public void Call(string channelLine)
     {
-        _channel = true;
-        Push(_calls, channelLine);
+        using var doc = System.Text.Json.JsonDocument.Parse(channelLine);
+        var call = doc.RootElement;
+        Push(_calls, call.GetProperty("call").GetString() + " " + call.GetProperty("args").GetRawText());
         Version++;
     }
 
@@ -56,7 +59,7 @@ internal sealed class HostTraffic
             return;
         }
         string call = line[CallPrefix.Length..];
-        if (!_channel)
+        if (!Channel)
         {
             // Without the host channel the bridge's log is the only record of the calls.
             Push(_calls, call);

@@ -79,11 +79,12 @@ internal static class PreviewStage
     private static void Caption(GameEngine engine, ArchiveVerdict verdict)
     {
         string title = verdict.Archive is { } a ? $"{a.FirstAsset.Name} · {a.Kind}" : "refused";
-        string figures = string.Join("\n", verdict.Figures);
+        string figures = string.Join("\n", verdict.Lines().Skip(1));
+        float band = 120 + (verdict.Figures.Count + 1) * 40;
         Canvas("PreviewCaption", sortOrder: 100).Children(
-                Image("Band").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, 300).Color(new ColorRgba(0.03f, 0.04f, 0.1f, 0.78f)).NoTaps().Children(
+                Image("Band").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, band).Color(new ColorRgba(0.03f, 0.04f, 0.1f, 0.78f)).NoTaps().Children(
                     Text("Title", title, 48).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Offset(0, -30).Size(-80, 60).Color(ColorRgba.White).Align(HorizontalAlignment.Left).NoTaps(),
-                    Text("Figures", figures, 30).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Offset(0, -100).Size(-80, 180).Color(new ColorRgba(0.6f, 0.82f, 1f))
+                    Text("Figures", figures, 30).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Offset(0, -100).Size(-80, band - 110).Color(new ColorRgba(0.6f, 0.82f, 1f))
                         .Align(HorizontalAlignment.Left, VerticalAlignment.Top).Wrap(false).NoTaps()))
             .Build(engine);
     }
