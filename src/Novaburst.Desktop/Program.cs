@@ -32,8 +32,8 @@ internal static class Program
         var cacheDir = new Option<string?>("--cache-dir") { Description = "Download cache folder (" + PlayerSettings.CacheDirKey + ")." };
         var logFile = new Option<string?>("--log-file") { Description = "Also append log lines to this file (" + PlayerSettings.LogFileKey + ")." };
         var trustCert = new Option<string?>("--trust-cert") { Description = "PEM certificate of a development content server to trust (" + PlayerSettings.TrustCertKey + ")." };
-        var record = new Option<string?>("--record") { Description = "Record the run to this file (JSON lines: host messages, input, downloads, host calls and log lines by frame) for --replay." };
-        var replay = new Option<string?>("--replay") { Description = "Replay a recording frame by frame, in the window or with --headless, and report the first host call or log line that differs (exit code 1)." };
+        var record = new Option<string?>("--record") { Description = "Record the run to this file (JSON lines: seed, options, host messages, input, downloads, host calls and log lines by frame) for --replay.", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Replay a recording frame by frame without network, in the window or with --headless (its other options come from the recording), and report the first host call or log line that differs (exit code 1).", HelpName = "FILE" };
         var maxLineBytes = new Option<string?>("--max-line-bytes") { Description = "Longest input line in bytes; a longer one is answered with an error (" + PlayerSettings.MaxLineBytesKey + ", default 16 MiB)." };
 
         var root = new RootCommand("Novaburst desktop player: runs the game module in a window or headless, driven by a host channel, automation commands or canned documents.")

@@ -17,7 +17,7 @@ internal static class PreviewCommand
     {
         var file = new Argument<FileInfo>("FILE") { Description = "The asset archive (.zip) to look at." };
         var headless = new Option<bool>("--headless") { Description = "Print the verdict and exit, without a window." };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Draw a moment of the preview into this PNG file and exit." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Draw a moment of the preview into this PNG file and exit.", HelpName = "FILE.png" };
         var preview = new Command("preview", "Show an archive's asset as the games show it (a level object under the map's camera and lights, a picture in the Universe game's parallax) and print the limits' verdict: size, entries, picture size or object figures. Exit code 1 when the module would refuse it.") { file, headless, screenshot };
         preview.SetAction(parse => Run(parse.GetValue(file)!, parse.GetValue(headless), parse.GetValue(screenshot), System.Console.Out, System.Console.Error));
         return preview;
