@@ -46,7 +46,14 @@ internal sealed class Player(PlayerOptions options, Stream input, TextWriter out
     {
         if (_options.Replay is { } recording)
         {
-            _replay = new SessionReplay(recording);
+            try
+            {
+                _replay = new SessionReplay(recording);
+            }
+            catch (RecordingException ex)
+            {
+                throw new UsageException("--replay: " + ex.Message);
+            }
             _options = ReplayOptions(_options, recording.Header);
         }
         var options = _options;

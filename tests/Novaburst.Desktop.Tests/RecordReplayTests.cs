@@ -93,13 +93,15 @@ public sealed class RecordReplayTests : IDisposable
         { [Header(), """{"f":5,"kind":"log","line":"a"}""", """{"f":3,"kind":"log","line":"b"}"""], "frame 3 comes after frame 5" },
         { [Header(), """{"kind":"log","line":"a"}"""], "needs a frame" },
         { [Header(), """{"f":1,"kind":"blob","sha256":"00","base64":"%%"}"""], "blob line is not readable" },
+        { [Header(), """{"f":1,"kind":"call","call":"OnGoToShop"}"""], "line 2 of the recording is not readable" },
+        { [Header(), """{"f":1,"kind":"frame","dt":"soon"}"""], "line 2 of the recording gives no frame length" },
     };
 
     [Theory]
     [MemberData(nameof(BadRecordings))]
     public void ARecordingThatCannotBeReplayedIsRefusedWithItsReason(string[] lines, string reason)
     {
-        var ex = Assert.Throws<RecordingException>(() => RecordingFile.Parse(lines, "x.rec"));
+        var ex = Assert.Throws<RecordingException>(() => new SessionReplay(RecordingFile.Parse(lines, "x.rec")));
         Assert.Contains(reason, ex.Message, StringComparison.Ordinal);
     }
 

@@ -17,19 +17,31 @@ internal sealed class ReplayComparer
     {
         foreach (var entry in recording.Entries)
         {
-            switch (entry.Kind)
+            try
             {
-                case "call":
-                    _expected.Add(new Expected(entry.Frame, "host call", CallText(entry.Data)));
-                    _calls.Add(_expected[^1]);
-                    break;
-                case "log":
-                    _expected.Add(new Expected(entry.Frame, "log line", entry.Data.GetProperty("line").GetString() ?? ""));
-                    break;
-                case "request":
-                    _expected.Add(new Expected(entry.Frame, "download request", RequestText(entry.Data.GetProperty("n").GetInt32(), entry.Data.GetProperty("type").GetString()!, entry.Data.GetProperty("url").GetString()!)));
-                    break;
+                Add(entry);
             }
+            catch (Exception ex) when (ex is KeyNotFoundException or InvalidOperationException)
+            {
+                throw new RecordingException($"line {entry.LineNumber} of the recording is not readable: {ex.Message}");
+            }
+        }
+    }
+
+    private void Add(RecordingEntry entry)
+    {
+        switch (entry.Kind)
+        {
+            case "call":
+                _expected.Add(new Expected(entry.Frame, "host call", CallText(entry.Data)));
+                _calls.Add(_expected[^1]);
+                break;
+            case "log":
+                _expected.Add(new Expected(entry.Frame, "log line", entry.Data.GetProperty("line").GetString() ?? ""));
+                break;
+            case "request":
+                _expected.Add(new Expected(entry.Frame, "download request", RequestText(entry.Data.GetProperty("n").GetInt32(), entry.Data.GetProperty("type").GetString()!, entry.Data.GetProperty("url").GetString()!)));
+                break;
         }
     }
 

@@ -24,7 +24,9 @@ internal sealed class SessionReplay
         {
             if (entry.Kind == "frame")
             {
-                frames.Add(entry.Data.GetProperty("dt").GetDouble());
+                frames.Add(entry.Data.TryGetProperty("dt", out var dt) && dt.ValueKind == JsonValueKind.Number && dt.TryGetDouble(out double seconds) && seconds >= 0
+                    ? seconds
+                    : throw new RecordingException($"line {entry.LineNumber} of the recording gives no frame length"));
             }
             else if (entry.Kind == "start")
             {
