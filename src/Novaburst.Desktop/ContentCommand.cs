@@ -5,7 +5,7 @@ using Novaburst.Module.Assets;
 
 namespace Novaburst.Desktop;
 
-/// <summary>The content tool: "content pack", "content sample" and "content serve".</summary>
+/// <summary>The content tool: "content pack", "content sample", "content serve" and "content preview".</summary>
 internal static class ContentCommand
 {
     public static Command Create()
@@ -14,6 +14,7 @@ internal static class ContentCommand
         content.Subcommands.Add(Pack());
         content.Subcommands.Add(Sample());
         content.Subcommands.Add(Serve());
+        content.Subcommands.Add(Preview.PreviewCommand.Create());
         return content;
     }
 

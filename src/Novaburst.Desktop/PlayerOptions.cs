@@ -1,3 +1,5 @@
+using Novaburst.Desktop.Recording;
+
 namespace Novaburst.Desktop;
 
 /// <summary>What the command line asked of the player.</summary>
@@ -38,6 +40,12 @@ internal sealed record PlayerOptions
     public int? Seed { get; init; }
 
     public required PlayerSettings Settings { get; init; }
+
+    /// <summary>Write a recording of the run to this file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Replay this recording instead of reading standard input; the options come from its header.</summary>
+    public RecordingFile? Replay { get; init; }
 }
 
 internal enum StartKind

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Novaburst.Desktop.Recording;
 
 namespace Novaburst.Desktop;
 
@@ -31,11 +32,13 @@ internal static class Program
         var cacheDir = new Option<string?>("--cache-dir") { Description = "Download cache folder (" + PlayerSettings.CacheDirKey + ")." };
         var logFile = new Option<string?>("--log-file") { Description = "Also append log lines to this file (" + PlayerSettings.LogFileKey + ")." };
         var trustCert = new Option<string?>("--trust-cert") { Description = "PEM certificate of a development content server to trust (" + PlayerSettings.TrustCertKey + ")." };
+        var record = new Option<string?>("--record") { Description = "Record the run to this file (JSON lines: seed, options, host messages, input, downloads, host calls and log lines by frame) for --replay.", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Replay a recording frame by frame without network, in the window or with --headless (its other options come from the recording), and report the first host call or log line that differs (exit code 1).", HelpName = "FILE" };
         var maxLineBytes = new Option<string?>("--max-line-bytes") { Description = "Longest input line in bytes; a longer one is answered with an error (" + PlayerSettings.MaxLineBytesKey + ", default 16 MiB)." };
 
         var root = new RootCommand("Novaburst desktop player: runs the game module in a window or headless, driven by a host channel, automation commands or canned documents.")
         {
-            host, automation, headless, screen, clock, dt, start, loadGame, loadMap, runFor, seed, settings, baseUrl, hostPackage, cacheDir, logFile, trustCert, maxLineBytes,
+            host, automation, headless, screen, clock, dt, start, loadGame, loadMap, runFor, seed, settings, baseUrl, hostPackage, cacheDir, logFile, trustCert, maxLineBytes, record, replay,
         };
         root.Subcommands.Add(ContentCommand.Create());
         root.SetAction(parse =>
@@ -69,6 +72,8 @@ internal static class Program
                     RunFor = parse.GetValue(runFor),
                     Seed = parse.GetValue(seed),
                     Settings = PlayerSettings.Load(parse.GetValue(settings), Environment.GetEnvironmentVariable, overrides),
+                    RecordPath = parse.GetValue(record),
+                    Replay = LoadRecording(parse.GetValue(replay), parse.GetValue(record)),
                 };
                 (int w, int h) = ParseScreen(parse.GetValue(screen)!);
                 options = options with { ScreenWidth = w, ScreenHeight = h };
@@ -131,6 +136,26 @@ internal static class Program
             return (w, h);
         }
         throw new UsageException($"--screen takes WxH in pixels, such as 1080x1920, not '{text}'");
+    }
+
+    private static RecordingFile? LoadRecording(string? path, string? recordPath)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+        if (recordPath is not null)
+        {
+            throw new UsageException("--replay and --record cannot go together");
+        }
+        try
+        {
+            return RecordingFile.Load(path);
+        }
+        catch (RecordingException ex)
+        {
+            throw new UsageException("--replay: " + ex.Message);
+        }
     }
 
     private static string? ReadDocument(string? path, string option)

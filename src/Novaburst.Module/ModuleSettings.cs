@@ -26,6 +26,9 @@ public sealed record ModuleSettings
     /// <summary>The seed of the games' generators; null takes the engine's seed.</summary>
     public int? RandomSeed { get; init; }
 
+    /// <summary>What every download passes through (a recording or replaying player); null lets them run as they come.</summary>
+    public IDownloadGate? DownloadGate { get; init; }
+
     /// <summary>What the desktop dispatcher starts with; null plays the level tap of level 1.</summary>
     public Action<EditorDispatcher>? DesktopStart { get; init; }
 }

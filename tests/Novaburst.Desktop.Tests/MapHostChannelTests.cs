@@ -5,7 +5,7 @@ namespace Novaburst.Desktop.Tests;
 
 public class MapHostChannelTests
 {
-    private static string MapDocument()
+    internal static string MapDocument()
     {
         var levels = new JsonArray();
         string[] statuses = ["Old", "Old", "Current", "Locked"];

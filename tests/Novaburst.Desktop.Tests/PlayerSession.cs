@@ -52,7 +52,7 @@ internal sealed class PlayerSession : IDisposable
     }
 
     /// <summary>Sends a host message and a one-frame step, which answers once the message was handled.</summary>
-    public void Message(string name, string argument)
+    public void Message(string name, string? argument)
     {
         _input.Add(PlayerRun.Message(name, argument));
         Send(PlayerRun.Step(1));

@@ -77,7 +77,10 @@ public sealed class DragJob(float x, float y, float dx, float dy, int frames) : 
 public sealed class ImmediateJob(string name) : AutomationJob(name, 0);
 
 /// <summary>Writes a PNG of the window's picture.</summary>
-public sealed class ScreenshotJob(string path) : AutomationJob("screenshot", 0)
+public sealed class ScreenshotJob(string path, bool withTools = false) : AutomationJob("screenshot", 0)
 {
     public string Path { get; } = path;
+
+    /// <summary>Keep the player's own overlays (the host console) in the picture; they step aside otherwise.</summary>
+    public bool WithTools { get; } = withTools;
 }

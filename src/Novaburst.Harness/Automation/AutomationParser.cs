@@ -57,8 +57,13 @@ public static class AutomationParser
             case "screenshot":
                 {
                     string path = String(command, "path");
+                    bool console = command.TryGetProperty("console", out var c) && c.ValueKind == JsonValueKind.True;
+                    if (command.TryGetProperty("console", out var bad) && bad.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                    {
+                        throw new AutomationException("\"console\" must be true or false");
+                    }
                     return path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
-                        ? new ScreenshotJob(path)
+                        ? new ScreenshotJob(path, console)
                         : throw new AutomationException("\"path\" must name a .png file");
                 }
             default:

@@ -23,6 +23,9 @@ public sealed class ArchiveLoader : IDisposable
 
     public ContentLimits Limits { get; }
 
+    /// <summary>When set, every load that would go to the cache or the network passes through it.</summary>
+    public IDownloadGate? Gate { get; init; }
+
     /// <summary>
     /// Starts the load; the task never faults, its result carries any error. With <paramref name="expectedKind"/>
     /// (<see cref="ArchiveFormat.TextureKind"/> or <see cref="ArchiveFormat.ObjectKind"/>), an archive whose first
@@ -37,7 +40,9 @@ public sealed class ArchiveLoader : IDisposable
             // Answered at once: there is nothing to look up or wait for.
             return Task.FromResult(ArchiveResult.Failed($"Cannot resolve host '{uri.Host}': names under .invalid never resolve: {url}"));
         }
-        return Task.Run(() => LoadCore(url, version, expectedKind));
+        return Gate is { } gate
+            ? gate.Archive(url, Limits, () => Task.Run(() => LoadCore(url, version, expectedKind)))
+            : Task.Run(() => LoadCore(url, version, expectedKind));
     }
 
     public void Dispose()
@@ -60,7 +65,7 @@ public sealed class ArchiveLoader : IDisposable
                     var archive = ArchiveReader.Read(url, cached, Limits);
                     if (IsExpected(archive, expectedKind))
                     {
-                        return ArchiveResult.Loaded(archive, fromCache: true);
+                        return ArchiveResult.Loaded(archive, fromCache: true, cached);
                     }
                 }
                 catch (ContentException)
@@ -75,7 +80,7 @@ public sealed class ArchiveLoader : IDisposable
             {
                 Cache?.Write(url, version, bytes);
             }
-            return ArchiveResult.Loaded(fetched, fromCache: false);
+            return ArchiveResult.Loaded(fetched, fromCache: false, bytes);
         }
         catch (InvalidArchiveException ex)
         {

@@ -10,11 +10,11 @@ public sealed class AssetServices : IDisposable
 {
     private static AssetServices? _current;
 
-    private AssetServices(ContentClient client, ArchiveCache? cache, ContentLimits limits)
+    private AssetServices(ContentClient client, ArchiveCache? cache, ContentLimits limits, IDownloadGate? gate)
     {
         Client = client;
         Limits = limits;
-        Loader = new ArchiveLoader(client, cache, limits, ownsClient: false);
+        Loader = new ArchiveLoader(client, cache, limits, ownsClient: false) { Gate = gate };
     }
 
     /// <summary>The instance for the running module, made on first use.</summary>
@@ -52,7 +52,7 @@ public sealed class AssetServices : IDisposable
         {
             log?.Error("FetchAssetManager: downloads are not cached: " + ex.Message);
         }
-        return new AssetServices(new ContentClient(settings.DownloadTimeout, certificate), cache, settings.ContentLimits);
+        return new AssetServices(new ContentClient(settings.DownloadTimeout, certificate), cache, settings.ContentLimits, settings.DownloadGate);
     }
 
     public void Dispose()

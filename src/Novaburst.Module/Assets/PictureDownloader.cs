@@ -6,7 +6,7 @@ public static class PictureDownloader
     public const string TextureName = "downloaded picture";
 
     /// <summary>Starts the download off the main thread; the task never faults.</summary>
-    public static Task<PictureResult> DownloadAsync(ContentClient client, ContentLimits limits, string? url)
+    public static Task<PictureResult> DownloadAsync(ContentClient client, ContentLimits limits, string? url, IDownloadGate? gate = null)
     {
         ArgumentNullException.ThrowIfNull(client);
         ArgumentNullException.ThrowIfNull(limits);
@@ -18,12 +18,16 @@ public static class PictureDownloader
         {
             return Task.FromResult(new PictureResult(null, "Names under .invalid never resolve: " + url));
         }
-        return Task.Run(async () =>
+        return gate is null ? Start(client, limits, url!) : gate.Picture(url!, limits, () => Start(client, limits, url!));
+    }
+
+    private static Task<PictureResult> Start(ContentClient client, ContentLimits limits, string url) =>
+        Task.Run(async () =>
         {
             try
             {
-                byte[] bytes = await client.GetAsync(url!, limits.MaxDownloadBytes).ConfigureAwait(false);
-                return new PictureResult(PictureDecoder.Decode(TextureName, bytes, limits), null);
+                byte[] bytes = await client.GetAsync(url, limits.MaxDownloadBytes).ConfigureAwait(false);
+                return new PictureResult(PictureDecoder.Decode(TextureName, bytes, limits), null, bytes);
             }
             catch (ContentException ex)
             {
@@ -34,5 +38,4 @@ public static class PictureDownloader
                 return new PictureResult(null, $"The picture download failed ({ex.GetType().Name}): {url}");
             }
         });
-    }
 }

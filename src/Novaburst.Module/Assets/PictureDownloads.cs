@@ -10,7 +10,7 @@ internal sealed class PictureDownloads
     public TaskOperation<PictureResult> Start(string? url, ContentClient? client, ContentLimits? limits)
     {
         var services = client is null || limits is null ? AssetServices.Current : null;
-        var operation = new TaskOperation<PictureResult>(PictureDownloader.DownloadAsync(client ?? services!.Client, limits ?? services!.Limits, url));
+        var operation = new TaskOperation<PictureResult>(PictureDownloader.DownloadAsync(client ?? services!.Client, limits ?? services!.Limits, url, ModuleRuntime.IsStarted ? ModuleRuntime.Settings.DownloadGate : null));
         _pending.Add(operation);
         return operation;
     }
