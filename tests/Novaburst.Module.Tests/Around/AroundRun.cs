@@ -40,6 +40,8 @@ internal sealed class AroundRun
 
         public bool Sound { get; init; } = true;
 
+        public bool Music { get; init; } = true;
+
         public int NoLogoPrompt { get; init; } = 20;
 
         public int LostFocusPrompt { get; init; } = 2;
@@ -59,7 +61,8 @@ internal sealed class AroundRun
             "gameplay_vexoaround_big_gift_title", "gameplay_vexoaround_big_gift_code_title", "gameplay_vexoaround_gift_title", "gameplay_vexoaround_gift_code_title",
             "gameplay_vexoaround_gift_primary_action", "gameplay_vexoaround_crystals_success_title", "gameplay_vexoaround_crystals_success_subtitle",
             "gameplay_vexoaround_crystals_fail_title", "gameplay_vexoaround_crystals_fail_subtitle", "gameplay_vexoaround_crystals_primary_action_button_title",
-            "gameplay_vexoaround_crystals_secondary_action_button_title", "skydive_win_message", "4X4_win_message", "madpoints"])
+            "gameplay_vexoaround_crystals_secondary_action_button_title", "skydive_win_message", "4X4_win_message", "madpoints",
+            "flag_message", "energy_drink", "dinner_table_message", "decoy_msg_stage2"])
         {
             texts.Add(new JsonObject { ["key"] = key, ["value"] = "T:" + key });
         }
@@ -87,7 +90,7 @@ internal sealed class AroundRun
         var doc = new JsonObject
         {
             ["gameId"] = 2,
-            ["gameOptions"] = new JsonObject { ["sound"] = o.Sound, ["music"] = true, ["vibration"] = true, ["isAugmentedReality"] = true },
+            ["gameOptions"] = new JsonObject { ["sound"] = o.Sound, ["music"] = o.Music, ["vibration"] = true, ["isAugmentedReality"] = true },
             ["gameDto"] = gameDto,
             ["resources"] = texts,
         };
