@@ -51,6 +51,9 @@ internal sealed class AroundRun
         public bool CampaignsEnabled { get; init; }
 
         public float PointsMultiplier { get; init; } = 1;
+
+        /// <summary>The tracker reports the logo tracked from before the scene loads.</summary>
+        public bool TrackedFromStart { get; init; }
     }
 
     public static string Document(Options o)
@@ -101,6 +104,10 @@ internal sealed class AroundRun
     public static AroundRun Start(Options? options = null)
     {
         var module = ModuleGame.Boot();
+        if (options?.TrackedFromStart == true)
+        {
+            module.Game.ArStatus(TrackingStatus.Tracked);
+        }
         module.Send("LoadGame", Document(options ?? new Options()));
         var run = new AroundRun(module);
         if (!module.Game.RunUntil(() => GameManagerScript.Instance is { IsStarted: true }, 600))

@@ -74,7 +74,17 @@ public static class World1Template
             Clouds(),
             Birds().At(0, 0.5f, 0),
             PlaneRig().At(0, 0.32f, 0),
-            Object("AirPlaneCamera").With(_ => new Camera { Enabled = false, Depth = 3, FieldOfView = 60, NearClip = 0.02f, FarClip = 60f }).With(_ => new AirPlaneCamera()))
+            // The end camera sees only the island, against an open sky.
+            Object("AirPlaneCamera").With(_ => new Camera
+            {
+                Enabled = false,
+                Depth = 3,
+                FieldOfView = 60,
+                NearClip = 0.02f,
+                FarClip = 60f,
+                CullingMask = Layers.Mask(AroundLayers.ARWORLD),
+                BackgroundColor = ColorRgba.FromBytes(0x8E, 0xD1, 0xFC),
+            }).With(_ => new AirPlaneCamera()))
         .Configure(Wire));
 
     private static void Wire(SceneObject root)
