@@ -249,4 +249,29 @@ public class World1PropTests
         Assert.True(world.Source("Volcano/Crater").IsPlaying);
         Assert.True(world.Get<WorldSoundScript>("Volcano/Crater").alwaysPlay);
     }
+
+    [Fact]
+    public void TheWaterWheelAndTheButtonPlayOnceThenHint()
+    {
+        var world = WorldOne.Play(1);
+        var wheel = world.Get<KadroniScript>("Kadroni");
+        world.Tap(wheel);
+        world.Tap(wheel);
+        world.Run.Seconds(1.1);
+        Assert.Equal(World1Animations.Play, world.Get<Animator>("Kadroni/Wheel").GetCurrentState().Name);
+        Assert.True(world.Get<WorldSoundScript>("Kadroni/Wheel").alwaysPlay);
+        Assert.Equal(World1Animations.Idle, world.Get<Animator>("Kadroni/Ladder/Rope").GetCurrentState().Name);
+        world.Run.Seconds(3);
+        Assert.Equal(World1Animations.Play, world.Get<Animator>("Kadroni/Ladder/Rope").GetCurrentState().Name);
+        Assert.Equal(1, world.Toasts(2).Count);
+
+        var button = world.Get<KoumpiScript>("Button");
+        world.Tap(button);
+        world.Tap(button);
+        world.Run.Seconds(1.1);
+        Assert.Equal(World1Animations.Play, world.Get<Animator>("Waterfall").GetCurrentState().Name);
+        Assert.True(world.Get<WorldSoundScript>("Button").getStopped());
+        Assert.Equal(1, world.Toasts(2).Count);
+        Assert.False(world.Run.Manager.isGameEnd);
+    }
 }

@@ -132,6 +132,28 @@ public static class World1Animations
             .Build())
         .DefaultState(Idle).Build());
 
+    public static readonly Lazy<AnimatorController> Wheel = new(() => AnimatorController.Define("Wheel")
+        .State(Idle, Empty("wheel still"))
+        .State(Play, AnimationClip.Define("wheel turns", 3f)
+            .Rotation("", [(0f, Vector3.Zero), (3f, new Vector3(0, 0, -720))])
+            .Build())
+        .DefaultState(Idle).Build());
+
+    public static readonly Lazy<AnimatorController> Ladder = new(() => AnimatorController.Define("Ladder")
+        .State(Idle, AnimationClip.Define("ladder up", 0.01f).Scale("", [(0f, new Vector3(1f, 0.05f, 1f))]).Build())
+        .State(Play, AnimationClip.Define("ladder down", 0.8f)
+            .Scale("", [(0f, new Vector3(1f, 0.05f, 1f)), (0.6f, new Vector3(1f, 1.08f, 1f)), (0.8f, Vector3.One)])
+            .Build())
+        .DefaultState(Idle).Build());
+
+    public static readonly Lazy<AnimatorController> Waterfall = new(() => AnimatorController.Define("Waterfall")
+        .State(Idle, AnimationClip.Define("dry", 0.01f).Scale("", [(0f, new Vector3(1f, 0f, 1f))]).Build())
+        .State(Play, AnimationClip.Define("falls", 1.2f)
+            .Scale("", [(0f, new Vector3(1f, 0f, 1f)), (1.2f, Vector3.One)])
+            .Active("Splash", [(0f, false), (1f, true)])
+            .Build())
+        .DefaultState(Idle).Build());
+
     private static AnimationClip Empty(string name) => AnimationClip.Define(name, 0.01f).Build();
 
     private static (float, Vector3)[] Flaps(float phaseDegrees, int seed)

@@ -65,10 +65,13 @@ public static class World1Template
             Soda().At(0.1f, 0.09f, -0.4f),
             Bench().At(0.17f, 0.14f, 0.05f).Rotated(0, 40, 0),
             Temple().At(0.05f, 0.14f, 0.33f).Rotated(0, 15, 0),
+            WaterWheel().At(0.27f, 0.09f, -0.3f).Rotated(0, -45, 0),
+            Waterfall().At(-0.38f, 0.14f, 0.02f).Rotated(0, 100, 0),
+            Part("Rock 1", LowPoly.Blob(3), Rock).At(-0.42f, 0.06f, 0.2f).Scaled(new Vector3(0.12f, 0.08f, 0.1f)),
+            ButtonRock().At(-0.42f, 0.1f, 0.2f),
             Palm("Palm 1", 0.17f).At(0.37f, 0.1f, -0.01f),
             Palm("Palm 2", 0.14f).At(-0.34f, 0.1f, -0.1f).Rotated(0, 80, 0),
             Palm("Palm 3", 0.15f).At(0.3f, 0.1f, 0.2f).Rotated(0, 200, 0),
-            Part("Rock 1", LowPoly.Blob(3), Rock).At(-0.42f, 0.06f, 0.2f).Scaled(new Vector3(0.12f, 0.08f, 0.1f)),
             Part("Rock 2", LowPoly.Blob(4), Rock).At(0.44f, 0.05f, -0.28f).Scaled(new Vector3(0.09f, 0.07f, 0.08f)),
             Hut().At(0.02f, 0.14f, 0.13f).Rotated(0, 25, 0),
             Clouds(),
@@ -91,6 +94,7 @@ public static class World1Template
     {
         var rig = root.Find("PlaneRig")!;
         rig.Find("AirPlane")!.AddComponent(new AirPlaneScript { Volcano = root.Find("Volcano")! });
+        root.Find("Button")!.AddComponent(new KoumpiScript { kataraktis = root.Find("Waterfall")! });
         var camera = root.Require<AirPlaneCamera>("AirPlaneCamera");
         camera.AirPlane = rig.Find("AirPlane")!;
         camera.AirPlaneCameraTarget = rig.Find("AirPlaneCameraTarget")!;
@@ -490,6 +494,46 @@ public static class World1Template
             .Sounding("Lyre", 0.8f, alwaysPlay: false, loop: false)
             .Configure(temple => temple.AddComponent(new acropolisScript { child1 = temple.Find("Echo") }));
     }
+
+    /// <summary>A wooden frame with a wheel that turns and a rope ladder that drops; a decoy.</summary>
+    private static Node WaterWheel() => Object("Kadroni").Children(
+            Part("Post L", LowPoly.Box(0.012f, 0.12f, 0.012f), Trunk).At(-0.045f, 0.06f, 0),
+            Part("Post R", LowPoly.Box(0.012f, 0.12f, 0.012f), Trunk).At(0.045f, 0.06f, 0),
+            Part("Beam", LowPoly.Box(0.11f, 0.012f, 0.014f), Wood).At(0, 0.12f, 0),
+            Object("Wheel").At(0, 0.075f, -0.012f).Children(
+                    Part("Rim", LowPoly.Frustum(10, 0.035f, 0.035f, 0.008f), Wood).Rotated(90, 0, 0),
+                    Part("Spoke 1", LowPoly.Box(0.068f, 0.005f, 0.005f), Trunk),
+                    Part("Spoke 2", LowPoly.Box(0.005f, 0.068f, 0.005f), Trunk))
+                .Animated(World1Animations.Wheel)
+                .Sounding("Rustle", 0.7f, alwaysPlay: false)
+                .With(_ => new ClickAndPlayAnimationScript { AnimationName = World1Animations.Play }),
+            Object("Ladder").At(0.03f, 0.12f, 0.012f).Children(
+                Object("Rope").Children(
+                        Part("Side L", LowPoly.Box(0.003f, 0.1f, 0.003f), Rope).At(-0.01f, -0.05f, 0),
+                        Part("Side R", LowPoly.Box(0.003f, 0.1f, 0.003f), Rope).At(0.01f, -0.05f, 0),
+                        Part("Rung 1", LowPoly.Box(0.02f, 0.003f, 0.003f), Wood).At(0, -0.03f, 0),
+                        Part("Rung 2", LowPoly.Box(0.02f, 0.003f, 0.003f), Wood).At(0, -0.06f, 0),
+                        Part("Rung 3", LowPoly.Box(0.02f, 0.003f, 0.003f), Wood).At(0, -0.09f, 0))
+                    .Animated(World1Animations.Ladder)
+                    .With(_ => new ClickAndPlayAnimationScript { AnimationName = World1Animations.Play })))
+        .Box(new Vector3(0, 0.065f, 0), new Vector3(0.12f, 0.13f, 0.05f))
+        .Sounding("Flag", 0.7f, alwaysPlay: false, loop: false)
+        .Configure(frame => frame.AddComponent(new KadroniScript { roda = frame.Find("Wheel")!, scala = frame.Find("Ladder")! }));
+
+    private static readonly Material Water = new("water") { Color = new ColorRgba(0.55f, 0.85f, 1f, 0.8f), Blend = BlendMode.Transparent, EmissionColor = ColorRgba.FromBytes(0x10, 0x30, 0x40) };
+
+    /// <summary>A waterfall down the island's edge, dry until the rock's button is pressed.</summary>
+    private static Node Waterfall() => Object("Waterfall").Children(
+            Part("Sheet", LowPoly.Box(0.06f, 0.14f, 0.008f), Water).At(0, -0.07f, 0),
+            Part("Splash", LowPoly.Blob(93, 0.3f), Foam).At(0, -0.14f, -0.01f).Scaled(new Vector3(0.08f, 0.02f, 0.05f)).Inactive())
+        .Animated(World1Animations.Waterfall)
+        .With(_ => new ClickAndPlayAnimationScript { AnimationName = World1Animations.Play });
+
+    private static Node ButtonRock() => Object("Button").Children(
+            Part("Base", LowPoly.Frustum(8, 0.02f, 0.018f, 0.008f), Charcoal),
+            Part("Cap", LowPoly.Frustum(8, 0.013f, 0.012f, 0.008f), Red).At(0, 0.008f, 0))
+        .Box(new Vector3(0, 0.008f, 0), new Vector3(0.05f, 0.03f, 0.05f))
+        .Sounding("HelmetTap", 0.8f, alwaysPlay: false, loop: false);
 
     // ---- Life: gulls and the plane ------------------------------------------------------------------------------
 
