@@ -11,6 +11,9 @@ namespace Novaburst.Engine.Device;
 /// </summary>
 public sealed class Haptics(Log log)
 {
+    // One text per kind, so that a pulse every frame (a held prop) writes its line without allocating.
+    private static readonly string[] Lines = MakeLines();
+
     private int _users;
 
     /// <summary>Raised for every pulse, after the log line.</summary>
@@ -28,7 +31,18 @@ public sealed class Haptics(Log log)
     public void Pulse(HapticKind kind)
     {
         PulseCount++;
-        log.Line($"Haptics: {kind}");
+        log.Line((uint)kind < (uint)Lines.Length ? Lines[(int)kind] : $"Haptics: {kind}");
         Pulsed.Raise(kind);
+    }
+
+    private static string[] MakeLines()
+    {
+        var kinds = Enum.GetValues<HapticKind>();
+        var lines = new string[kinds.Length];
+        foreach (var kind in kinds)
+        {
+            lines[(int)kind] = "Haptics: " + kind;
+        }
+        return lines;
     }
 }

@@ -14,6 +14,8 @@ public class ArWorldParent : Behaviour
     private readonly List<Renderer> _renderers = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<Canvas> _canvases = [];
+    private readonly List<FarosLightScript> _lights = [];
+    private readonly List<MeshAnimationCache> _caches = [];
 
     public bool hasFound;
 
@@ -39,6 +41,22 @@ public class ArWorldParent : Behaviour
     private void SetShown(bool shown)
     {
         SetShown(SceneObject, shown, _renderers, _colliders, _canvases);
+        _lights.Clear();
+        SceneObject.GetComponentsInChildren(_lights, includeInactive: true);
+        for (int i = 0; i < _lights.Count; i++)
+        {
+            _lights[i].setVisibleLight(shown);
+        }
+        if (shown)
+        {
+            // Point caches are switched on with the world and left running when it hides.
+            _caches.Clear();
+            SceneObject.GetComponentsInChildren(_caches, includeInactive: true);
+            for (int i = 0; i < _caches.Count; i++)
+            {
+                _caches[i].Enabled = true;
+            }
+        }
     }
 
     /// <summary>Switches every renderer, collider and canvas under <paramref name="root"/>, inactive objects included.</summary>

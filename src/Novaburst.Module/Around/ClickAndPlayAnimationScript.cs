@@ -1,20 +1,25 @@
-using Novaburst.Engine.Animation;
-using Novaburst.Engine.Core;
-
 namespace Novaburst.Module.Around;
 
-/// <summary>A prop that plays one animation state when asked (the end sequence's plane, character and parachute).</summary>
-public sealed class ClickAndPlayAnimationScript : Behaviour
+/// <summary>
+/// A prop that plays one animation state once, when tapped or when asked (the helmet's reveal, a cloud leaving, the
+/// end sequence's plane, character and parachute, the tutorial object).
+/// </summary>
+public sealed class ClickAndPlayAnimationScript : WorldProp
 {
-    public Animator? animator;
+    public string AnimationName = "play";
+    public bool played;
 
-    public string stateName = "play";
-
-    public int PlayCount { get; private set; }
+    protected override void OnTapped() => animPlay();
 
     public void animPlay()
     {
-        PlayCount++;
-        (animator ?? GetComponent<Animator>())?.Play(stateName, 0);
+        if (played)
+        {
+            return;
+        }
+        played = true;
+        PlayState(AnimationName);
+        RemoveBoxCollider();
+        Pulse();
     }
 }

@@ -1,25 +1,33 @@
-using System.Numerics;
 using Novaburst.Engine.Core;
-using Novaburst.Engine.Tweening;
 
 namespace Novaburst.Module.Around;
 
-/// <summary>World 1's clouds; one per scene. Clearing them shrinks each away.</summary>
+/// <summary>World 1's five clouds, one manager per scene: all five cleared answer the clouds riddle, once.</summary>
 public sealed class CloudManager : SingleInstanceBehaviour<CloudManager>
 {
-    public List<SceneObject> clouds = [];
+    public CloudsScript cloud1 = null!;
+    public CloudsScript cloud2 = null!;
+    public CloudsScript cloud3 = null!;
+    public CloudsScript cloud4 = null!;
+    public CloudsScript cloud5 = null!;
+    public bool finished;
 
-    public bool Cleared { get; private set; }
+    public void cloudComplete(CloudsScript cloud)
+    {
+        if (finished || !cloud1.cleared || !cloud2.cleared || !cloud3.cleared || !cloud4.cleared || !cloud5.cleared)
+        {
+            return;
+        }
+        finished = true;
+        GameManagerScript.Instance?.MissionComplete(3);
+    }
 
     public void ClearAllClouds()
     {
-        Cleared = true;
-        foreach (var cloud in clouds)
-        {
-            if (cloud.Exists)
-            {
-                cloud.Transform.ScaleTo(Vector3.Zero, 1.2).Ease(Ease.InBack);
-            }
-        }
+        cloud1.ClearForGood();
+        cloud2.ClearForGood();
+        cloud3.ClearForGood();
+        cloud4.ClearForGood();
+        cloud5.ClearForGood();
     }
 }

@@ -104,6 +104,22 @@ public sealed class VexoAroundWorldSoundManager : SingleInstanceBehaviour<VexoAr
 
     public void stopMusic() => musicAudioSource.Stop();
 
+    /// <summary>Switches to the world's second music, at half volume.</summary>
+    public void ChangeMusic()
+    {
+        if (!musicOn)
+        {
+            return;
+        }
+        musicAudioSource.Stop();
+        if (!musicAudioSource.IsPlaying)
+        {
+            musicAudioSource.Clip = GameManagerScript.Instance?.getCurrentWorldScript()?.GetChangedMusic();
+            musicAudioSource.Volume = 0.5f;
+            musicAudioSource.Play();
+        }
+    }
+
     public void LastScale(float scale)
     {
         for (int i = 0; i < worldSounds.Count && i < worldSoundsScripts.Count; i++)
@@ -128,6 +144,37 @@ public sealed class VexoAroundWorldSoundManager : SingleInstanceBehaviour<VexoAr
             {
                 worldSounds[i].Play();
                 worldSoundsScripts[i].play();
+            }
+        }
+    }
+
+    public void playSoundAndKeep(SceneObject? obj)
+    {
+        if (!audioOn || obj is null)
+        {
+            return;
+        }
+        for (int i = 0; i < worldSounds.Count && i < worldSoundsScripts.Count; i++)
+        {
+            if (worldSounds[i].SceneObject == obj)
+            {
+                worldSounds[i].Play();
+                worldSoundsScripts[i].alwaysPlay = true;
+            }
+        }
+    }
+
+    public void stopSound(SceneObject? obj)
+    {
+        if (obj is null)
+        {
+            return;
+        }
+        for (int i = 0; i < worldSounds.Count && i < worldSoundsScripts.Count; i++)
+        {
+            if (worldSounds[i].SceneObject == obj)
+            {
+                worldSoundsScripts[i].setStopped();
             }
         }
     }

@@ -46,6 +46,7 @@ public sealed class World1Script : WorldScript
         airPlane.GetComponent<ClickAndPlayAnimationScript>()?.animPlay();
         character.GetComponent<ClickAndPlayAnimationScript>()?.animPlay();
         parachute.GetComponent<ClickAndPlayAnimationScript>()?.animPlay();
+        // The plane's parent is its rig: the circle drifts away while the camera watches.
         if (airPlane.Parent is { } planeParent)
         {
             var local = planeParent.Transform.LocalPosition;

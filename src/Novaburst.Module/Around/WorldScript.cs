@@ -10,7 +10,15 @@ namespace Novaburst.Module.Around;
 /// </summary>
 public class WorldScript : Behaviour
 {
-    protected override void OnStarted() => InitWorld();
+    protected override void OnStarted()
+    {
+        // A logo found in the scene's first frames places the world and draws its riddle before the world's own
+        // start; registering again then would wipe the riddle and leave the game unwinnable.
+        if (GameManagerScript.Instance?.getCurrentWorldScript() != this)
+        {
+            InitWorld();
+        }
+    }
 
     public virtual void InitWorld() => GameManagerScript.Instance?.setWorld(this);
 

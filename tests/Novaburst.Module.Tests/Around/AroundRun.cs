@@ -40,6 +40,8 @@ internal sealed class AroundRun
 
         public bool Sound { get; init; } = true;
 
+        public bool Music { get; init; } = true;
+
         public int NoLogoPrompt { get; init; } = 20;
 
         public int LostFocusPrompt { get; init; } = 2;
@@ -49,6 +51,9 @@ internal sealed class AroundRun
         public bool CampaignsEnabled { get; init; }
 
         public float PointsMultiplier { get; init; } = 1;
+
+        /// <summary>The tracker reports the logo tracked from before the scene loads.</summary>
+        public bool TrackedFromStart { get; init; }
     }
 
     public static string Document(Options o)
@@ -59,7 +64,8 @@ internal sealed class AroundRun
             "gameplay_vexoaround_big_gift_title", "gameplay_vexoaround_big_gift_code_title", "gameplay_vexoaround_gift_title", "gameplay_vexoaround_gift_code_title",
             "gameplay_vexoaround_gift_primary_action", "gameplay_vexoaround_crystals_success_title", "gameplay_vexoaround_crystals_success_subtitle",
             "gameplay_vexoaround_crystals_fail_title", "gameplay_vexoaround_crystals_fail_subtitle", "gameplay_vexoaround_crystals_primary_action_button_title",
-            "gameplay_vexoaround_crystals_secondary_action_button_title", "skydive_win_message", "4X4_win_message", "madpoints"])
+            "gameplay_vexoaround_crystals_secondary_action_button_title", "skydive_win_message", "4X4_win_message", "madpoints",
+            "flag_message", "energy_drink", "dinner_table_message", "decoy_msg_stage2"])
         {
             texts.Add(new JsonObject { ["key"] = key, ["value"] = "T:" + key });
         }
@@ -87,7 +93,7 @@ internal sealed class AroundRun
         var doc = new JsonObject
         {
             ["gameId"] = 2,
-            ["gameOptions"] = new JsonObject { ["sound"] = o.Sound, ["music"] = true, ["vibration"] = true, ["isAugmentedReality"] = true },
+            ["gameOptions"] = new JsonObject { ["sound"] = o.Sound, ["music"] = o.Music, ["vibration"] = true, ["isAugmentedReality"] = true },
             ["gameDto"] = gameDto,
             ["resources"] = texts,
         };
@@ -98,6 +104,10 @@ internal sealed class AroundRun
     public static AroundRun Start(Options? options = null)
     {
         var module = ModuleGame.Boot();
+        if (options?.TrackedFromStart == true)
+        {
+            module.Game.ArStatus(TrackingStatus.Tracked);
+        }
         module.Send("LoadGame", Document(options ?? new Options()));
         var run = new AroundRun(module);
         if (!module.Game.RunUntil(() => GameManagerScript.Instance is { IsStarted: true }, 600))

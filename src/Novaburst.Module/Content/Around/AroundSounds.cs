@@ -23,6 +23,7 @@ public static class AroundSounds
         r.RegisterLazyAsset("VexoAroundSounds/claps_1", () => AudioSynth.NoiseBurst("claps_1", 1.2, 11, 0.5f, new SoundEnvelope(0.01f, 0.3f, 0.4f, 0.5f), Rate));
         r.RegisterLazyAsset("VexoAroundSounds/MainMusic1", () => Music("MainMusic1", [0, 4, 7, 11, 9, 7, 4, 2], 110f));
         r.RegisterLazyAsset("VexoAroundSounds/WORLD2/Jeep_Music", () => Music("Jeep_Music", [0, 3, 5, 7, 10, 7, 5, 3], 98f));
+        World1Sounds.Register(engine);
     }
 
     private static AudioClip Click(string name, float frequency) =>

@@ -213,14 +213,14 @@ public static class AroundScene
                 Rect("Score").Anchor(0.5f, 0.5f).Offset(0, -20).Size(800, 200).Children(
                     Image("Crystal", AroundContent.Crystal()).Anchor(0.5f, 0.5f).Offset(-75, 0).Size(150, 150).NoTaps(),
                     Text("Count", "0", 110).Anchor(0.5f, 0.5f).Offset(55, 0).Size(180, 150).Color(AroundArt.Mint).NoTaps()),
-                Rect("Gift").Anchor(0.5f, 0.5f).Offset(0, -40).Size(820, 560).Children(
+                Rect("Gift").Anchor(0.5f, 0.5f).Offset(0, -80).Size(820, 560).Children(
                     Image("Picture", AroundContent.GiftBox()).Anchor(0.5f, 1).Offset(0, -20).Size(280, 220).NoTaps(),
                     Text("CodeTitle", "", 36).Anchor(0.5f, 1).Offset(0, -270).Size(780, 56).Color(AroundArt.Cream).NoTaps(),
                     Image("CodeBox", AroundArt.Panel(300, 50, 20, AroundArt.Ink, AroundArt.Mint, 3)).Anchor(0.5f, 1).Offset(0, -350).Size(600, 100).NoTaps().Children(
                         Text("Code", "", 54).Stretch().Color(AroundArt.Mint).NoTaps()),
-                    Text("Description", "", 34).Anchor(0.5f, 1).Offset(0, -470).Size(780, 110).Color(ColorRgba.White).NoTaps())
+                    Text("Description", "", 34).Anchor(0.5f, 1).Offset(0, -450).Size(780, 110).Color(ColorRgba.White).NoTaps())
                     .With(_ => new LoadImageFromUrl()).Configure(root => root.GetComponent<LoadImageFromUrl>()!.img = root.Require<UiImage>("Picture")),
-                Button("Primary", AroundArt.Panel(340, 60, 30, AroundArt.Amber, sheen: true)).Anchor(0.5f, 0).Offset(0, 230).Size(680, 130).Children(
+                Button("Primary", AroundArt.Panel(340, 60, 30, AroundArt.Amber, sheen: true)).Anchor(0.5f, 0).Offset(0, 212).Size(680, 130).Children(
                     Text("Label", "", 46).Stretch().Color(AroundArt.Ink).NoTaps()),
                 Button("Secondary", AroundArt.Panel(340, 60, 30, AroundArt.NavyLight, AroundArt.Cream, 2)).Anchor(0.5f, 0).Offset(0, 80).Size(680, 120).Children(
                     Text("Label", "", 42).Stretch().Color(AroundArt.Cream).NoTaps())))
