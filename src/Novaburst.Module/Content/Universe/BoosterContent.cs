@@ -1,10 +1,12 @@
 using System.Numerics;
+using Novaburst.Engine.Animation;
 using Novaburst.Engine.Building;
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Graphics;
 using Novaburst.Engine.Mathematics;
 using Novaburst.Engine.Physics;
 using Novaburst.Engine.Rendering;
+using Novaburst.Module.Universe;
 
 using static Novaburst.Engine.Building.Tree;
 
@@ -33,6 +35,10 @@ public static class BoosterContent
 
     private static readonly Lazy<Meshes> Shared = new(() => new Meshes());
 
+    /// <summary>The blast core's and the clock's idle: the halo breathes.</summary>
+    private static readonly Lazy<AnimatorController> Hover = new(() => AnimatorController.Define("BoosterHover")
+        .Layer(AnimatorControllerBuilder.BaseLayerName).State("Hover", Breathing("Hover")).DefaultState("Hover").Build());
+
     public static string TemplatePath(string code, bool ar) => $"Prefabs/Boosters/{code}/{code}{(ar ? "_AR" : "")}";
 
     public static void Register(GameEngine engine)
@@ -45,6 +51,7 @@ public static class BoosterContent
             resources.RegisterTemplate(TemplatePath(name, ar: true), () => Layout(name, ar: true));
         }
         resources.RegisterTemplate(LightTemplatePath, SlowMotionLight);
+        resources.RegisterAsset(time_distortionAnim.ControllerPath, FreezeController());
         resources.RegisterLazyAsset(ExtraSounds.BoosterShow, ExtraSounds.FreezeShow);
         resources.RegisterLazyAsset(ExtraSounds.BoosterTapped, ExtraSounds.FreezeDisappear);
         resources.RegisterLazyAsset(ExtraSounds.BoosterGone, ExtraSounds.BoosterSelfDisappear);
@@ -60,9 +67,30 @@ public static class BoosterContent
             _ => throw new ArgumentOutOfRangeException(nameof(code), code, "not a booster code"),
         };
         float scale = ar ? ArScale : 1f;
-        return Object(ar ? code + "_AR" : code).Children(model.Scaled(scale))
+        var root = Object(ar ? code + "_AR" : code).Children(model.Scaled(scale))
             .With(_ => new SphereCollider { Radius = ColliderRadius * scale });
+        // The capsule's animator comes with its own component; the others breathe on a plain one.
+        return code == TimeDistortion ? root.With<time_distortionAnim>() : root.With(_ => new Animator { Controller = Hover.Value });
     }
+
+    /// <summary>The capsule's controller: its idle state on the third layer, the two below it empty.</summary>
+    public static AnimatorController FreezeController()
+    {
+        var idle = AnimationClip.Define("Idle", 0.1f).Build();
+        var freeze = AnimationClip.Define(time_distortionAnim.StateName, 1.6f).Looping()
+            .Scale("Model/Glow", [(0f, Vector3.One), (0.8f, new Vector3(1.22f)), (1.6f, Vector3.One)])
+            .Scale("Model/Orbit", [(0f, Vector3.One), (0.8f, new Vector3(1.1f)), (1.6f, Vector3.One)])
+            .Build();
+        return AnimatorController.Define("FreezeBoosterAR")
+            .Layer(AnimatorControllerBuilder.BaseLayerName).State("Idle", idle).DefaultState("Idle")
+            .Layer("Shell").State("Idle", idle).DefaultState("Idle")
+            .Layer("Freeze").State(time_distortionAnim.StateName, freeze).DefaultState(time_distortionAnim.StateName)
+            .Build();
+    }
+
+    private static AnimationClip Breathing(string name) => AnimationClip.Define(name, 1.4f).Looping()
+        .Scale("Model/Glow", [(0f, Vector3.One), (0.7f, new Vector3(1.18f)), (1.4f, Vector3.One)])
+        .Build();
 
     /// <summary>A cool blue light that tints the scene while time runs slowly.</summary>
     public static Node SlowMotionLight() =>
