@@ -94,9 +94,9 @@ public sealed class CapsuleElement : BoosterElement
         lt = Engine.Instantiate(BoosterContent.LightTemplatePath, camera?.Transform.Position ?? default, System.Numerics.Quaternion.Identity);
         ScheduleCall(nameof(ResumeTime), SlowSeconds);
         SlowMotionTime();
-        if (camera is not null)
+        if (DrawnLast() is { } view)
         {
-            bloomObject = camera.SceneObject.AddComponent(new BloomEffect
+            bloomObject = view.SceneObject.AddComponent(new BloomEffect
             {
                 Threshold = BloomThreshold,
                 SoftKnee = BloomSoftKnee,
@@ -116,6 +116,23 @@ public sealed class CapsuleElement : BoosterElement
         {
             ResumeTime();
         }
+    }
+
+    /// <summary>
+    /// The camera whose picture is seen: the glow goes there, as a camera drawn after the main one (the game's own
+    /// over the boot scene's, say) would paint over a glow on the main camera.
+    /// </summary>
+    private Camera? DrawnLast()
+    {
+        Camera? last = Engine.MainCamera;
+        foreach (var camera in Engine.Cameras)
+        {
+            if (last is null || camera.Depth >= last.Depth)
+            {
+                last = camera;
+            }
+        }
+        return last;
     }
 
     private void DestroyElementAndBloom()

@@ -149,7 +149,9 @@ public sealed class BoosterTests
 
         Assert.Equal(0.2, engine.Time.TimeScale, 6);
         Assert.Equal(0.2f, music.Pitch, 6);
-        var bloom = camera.SceneObject.GetComponent<BloomEffect>()!;
+        // On the camera whose picture is seen: the game's, drawn over the boot scene's main camera.
+        var view = engine.Cameras.MaxBy(c => c.Depth)!;
+        var bloom = view.SceneObject.GetComponent<BloomEffect>()!;
         Assert.Equal((0.39f, 0.14f, 2.14f, 1.04f), (bloom.Threshold, bloom.SoftKnee, bloom.Radius, bloom.Intensity));
         var light = booster.lt!.GetComponent<Light>()!;
         Assert.Equal(camera.Transform.Position, booster.lt.Transform.Position);
@@ -165,7 +167,7 @@ public sealed class BoosterTests
         Assert.InRange(engine.Time.Time - gameTimeBefore, 2.0, 2.15);
         Assert.InRange(countdownBefore - run.Hud.Countdown.currentCountdownValue, 1, 2);
         Assert.False(booster.Exists);
-        Assert.Null(camera.SceneObject.GetComponent<BloomEffect>());
+        Assert.Empty(engine.FindComponents<BloomEffect>());
         Assert.True(light.Exists, "the light stays, dark");
         Assert.Equal(0f, light.Color.R + light.Color.G + light.Color.B + light.Color.A);
     }
@@ -197,7 +199,7 @@ public sealed class BoosterTests
         Assert.Equal(1.0, engine.Time.TimeScale);
         Assert.Equal(1f, BoosterRun.Music(run).Pitch);
         Assert.False(booster.Exists);
-        Assert.Null(engine.MainCamera!.SceneObject.GetComponent<BloomEffect>());
+        Assert.Empty(engine.FindComponents<BloomEffect>());
     }
 
     [Fact]
