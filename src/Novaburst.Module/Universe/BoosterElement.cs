@@ -69,8 +69,18 @@ public class BoosterElement : Behaviour, IPointerPressedHandler
 
     public void OnPointerPressed(PointerEvent e) => OnTapped();
 
-    /// <summary>The tap handler; here it only freezes the orbit and the shrinking.</summary>
-    protected virtual void OnTapped() => pressedByTap = true;
+    /// <summary>
+    /// The tap handler: freezes the orbit and the shrinking. A tap in the last seconds also ends the blinking and the
+    /// coming self-disappearance, which belong to a booster nobody took: the refill's flight would stutter with the
+    /// blinking, and the "gone by itself" sound would follow a tap.
+    /// </summary>
+    protected virtual void OnTapped()
+    {
+        pressedByTap = true;
+        _blinking.Cancel();
+        CancelScheduledCall(nameof(DisappearBooster));
+        SceneObject.SetActive(true);
+    }
 
     protected override void OnStarted()
     {

@@ -252,7 +252,7 @@ public class GameplayController : Behaviour, IPlanetsGameplay
     /// <summary>Shakes the backdrop for a moment, when the scene has one.</summary>
     public void PerformEarthquake()
     {
-        if (Engine.Find(Parallaxer.ObjectName)?.GetComponent<Parallaxer>() is not { } parallax)
+        if (Engine.FindByName(Parallaxer.ObjectName)?.GetComponent<Parallaxer>() is not { } parallax)
         {
             return;
         }

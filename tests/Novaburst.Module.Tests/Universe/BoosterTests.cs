@@ -134,6 +134,32 @@ public sealed class BoosterTests
     }
 
     [Fact]
+    public void ATapWhileBlinkingEndsTheBlinkingAndTheSelfDisappearance()
+    {
+        using var run = BoosterRun.Start("time_refill", lifetime: 3);
+        var booster = (TimeRefillElement)BoosterRun.Release(run);
+        var gone = run.Module.Engine.Resources.Load<AudioClip>(BoosterElement.GoneSoundPath);
+        run.Module.RunSeconds(1.6);
+        Assert.True(run.Module.Game.RunUntil(() => booster.SceneObject.ActiveSelf, 10));
+        Assert.True(booster.IsBlinking);
+
+        booster.OnPointerPressed(default);
+        var seen = new List<bool>();
+        for (int frame = 0; frame < 60 * 3 && booster.Exists; frame++)
+        {
+            run.Module.Game.RunFrames(1);
+            if (booster.Exists)
+            {
+                seen.Add(booster.SceneObject.ActiveSelf);
+                Assert.DoesNotContain(booster.SceneObject.GetComponents<AudioSource>(), s => s.Clip == gone);
+            }
+        }
+
+        Assert.All(seen, Assert.True);
+        Assert.False(booster.Exists, "it flew off and went");
+    }
+
+    [Fact]
     public void SlowMotionPassesTwoSecondsOfGameTimeInTenRealOnesAtAFifthOfThePitch()
     {
         using var run = BoosterRun.Start("time_distortion");
