@@ -150,15 +150,19 @@ public class BoosterElement : Behaviour, IPointerPressedHandler
         }
     }
 
-    /// <summary>The signed distance to one side of the main camera's view; positive inside. Far inside without a camera.</summary>
-    protected float DistanceToViewSide(FrustumSide side)
+    /// <summary>
+    /// The signed distance to the nearer of two sides of the main camera's view, positive inside, from one
+    /// computation of its planes. Far inside without a camera.
+    /// </summary>
+    protected float DistanceToViewSides(FrustumSide first, FrustumSide second)
     {
         if (Engine.MainCamera is not { } camera)
         {
             return float.MaxValue;
         }
         camera.GetFrustumPlanes(_planes);
-        return _planes[(int)side].GetSignedDistance(Transform.Position);
+        var position = Transform.Position;
+        return MathF.Min(_planes[(int)first].GetSignedDistance(position), _planes[(int)second].GetSignedDistance(position));
     }
 
     /// <summary>Removes the booster when nothing has done so yet.</summary>
@@ -225,7 +229,7 @@ public class BoosterElement : Behaviour, IPointerPressedHandler
 
     private void BendAtEdges()
     {
-        if (DistanceToViewSide(FrustumSide.Left) < EdgeMargin || DistanceToViewSide(FrustumSide.Right) < EdgeMargin)
+        if (DistanceToViewSides(FrustumSide.Left, FrustumSide.Right) < EdgeMargin)
         {
             slopeZ += EdgeBend;
         }

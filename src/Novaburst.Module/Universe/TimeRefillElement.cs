@@ -45,8 +45,7 @@ public sealed class TimeRefillElement : BoosterElement
         screenRatio = ((k * height) + height) / width;
     }
 
-    public bool ShouldDisappear() =>
-        DistanceToViewSide(FrustumSide.Right) < EdgeMarginOnExit || DistanceToViewSide(FrustumSide.Top) < EdgeMarginOnExit;
+    public bool ShouldDisappear() => DistanceToViewSides(FrustumSide.Right, FrustumSide.Top) < EdgeMarginOnExit;
 
     public void ElementDisappear()
     {

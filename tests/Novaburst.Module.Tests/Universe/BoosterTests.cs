@@ -321,6 +321,29 @@ public sealed class BoosterTests
         Assert.Equal([6, 9], gameplay.PlanetStates.Select(s => s.value));
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(-1f, true)]
+    [InlineData(1f, true)]
+    public void NearASideOfTheViewTheOrbitTiltsTowardTheMiddle(float side, bool bends)
+    {
+        using var run = BoosterRun.Start("time_refill");
+        var booster = BoosterRun.Release(run);
+        run.Module.Game.RunFrames(2);
+        booster.speed = 0;
+        // At the booster's depth, a point 1 unit inside the given side (or the middle of the view).
+        var camera = run.Module.Engine.MainCamera!;
+        float depth = camera.WorldToViewportPoint(booster.Transform.Position).Z;
+        float x = side == 0 ? 0.5f : side < 0 ? 0f : 1f;
+        var edge = camera.ViewportToWorldPoint(new Vector3(x, 0.5f, depth));
+        booster.Transform.Position = edge - new Vector3(side, 0, 0);
+        float before = booster.slopeZ;
+
+        run.Module.Game.RunFrames(3);
+
+        Assert.Equal(bends ? before + (3 * BoosterElement.EdgeBend) : before, booster.slopeZ, 4);
+    }
+
     [Fact]
     public void TheBoosterCanBeTappedWhereItIsSeen()
     {
