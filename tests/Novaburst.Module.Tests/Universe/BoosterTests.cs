@@ -49,6 +49,8 @@ public sealed class BoosterTests
         }
         var booster = BoosterRun.Single(run).SceneObject;
         Assert.Equal(code, booster.Name);
+        var show = run.Module.Engine.Resources.Load<AudioClip>(GameplayNonGyroController.BoosterShowSoundPath);
+        Assert.Contains(run.Universe.SceneObject.GetComponents<AudioSource>(), s => s.Clip == show && s.IsPlaying);
         Assert.Same(run.Universe.SceneObject, booster.Parent);
         Assert.Equal(new Vector3(0.5f), booster.Transform.LocalScale);
         // It flies where the game camera sees it, in front of the planets' orbits.
