@@ -1,6 +1,8 @@
 using System.Numerics;
 using Novaburst.Engine.Core;
+using Novaburst.Engine.Device;
 using Novaburst.Engine.Events;
+using Novaburst.Engine.Sequencing;
 using Novaburst.Module.Bridge;
 using Novaburst.Module.Payloads;
 
@@ -13,6 +15,9 @@ namespace Novaburst.Module.Universe;
 public class GameplayController : Behaviour, IPlanetsGameplay
 {
     public const string PlanetModelsPath = "Models/Universe/";
+
+    /// <summary>How long the big blast shakes the backdrop.</summary>
+    public const float EarthquakeSeconds = 1.2f;
 
     public SceneObject? _basePlanet;
 
@@ -78,7 +83,7 @@ public class GameplayController : Behaviour, IPlanetsGameplay
         var universe = loadGameData.gameDto?.universe ?? new UniverseDto();
         _planets = SetupPlanets(universe, gameOptions);
         SetupBoosts(universe, gameOptions);
-        SetupBarriers(universe, gameOptions);
+        SetupBarriers_gyro(universe, gameOptions);
     }
 
     public virtual void SetupBoosts(UniverseDto universeDto, GameOptions gameOptions)
@@ -194,20 +199,65 @@ public class GameplayController : Behaviour, IPlanetsGameplay
 
     protected override void OnCreated() => _basePlanet = SceneObjects.Universe?.FindChild(SceneObjects.PlanetsObjectKey);
 
-    public virtual void SetupBarriers(UniverseDto universeDto, GameOptions gameOptions)
+    /// <summary>The gyro variant's barriers: one meteor shower for each barrier that comes with time.</summary>
+    public void SetupBarriers_gyro(UniverseDto universeDto, GameOptions gameOptions)
     {
         ArgumentNullException.ThrowIfNull(universeDto);
+        ArgumentNullException.ThrowIfNull(gameOptions);
         if (universeDto.barriers is not { Length: > 0 } barriers)
         {
             return;
         }
         foreach (var barrier in barriers)
         {
-            if (barrier is { activationType: "Time" })
+            if (barrier is { activationType: "Time" } && Engine.Instantiate(meteor_rain_movement.TemplatePath) is { } rain)
             {
-                Engine.Log.Line("Setup Barriers: meteors are not part of this build; barrier " + (barrier.code ?? "?") + " skipped");
+                rain.Name = "Rain";
+                if (rain.GetComponent<meteor_rain_movement>() is { } movement)
+                {
+                    movement.isSoundsOn = gameOptions.sound;
+                }
             }
         }
+    }
+
+    /// <summary>
+    /// The big-blast booster's tap: every planet left is harvested in full and bursts, in creation order, none of it
+    /// counting as a tap; then the backdrop shakes (not over the camera picture) and the phone gives a heavy pulse.
+    /// </summary>
+    public void HandleBigBlastClicked()
+    {
+        foreach (var planet in _order)
+        {
+            // Planets burst here go only at the end of the frame, so each is still found by name for its credit.
+            if (!planet.Exists || planet.IsDestroyRequested)
+            {
+                continue;
+            }
+            int remaining = planet.MaxCrystalsPerPlanet;
+            if (planet.OnPlanetClicked.Count > 0)
+            {
+                planet.OnPlanetClicked.Raise(planet.SceneObject.Name, remaining);
+            }
+            planet.displayPopupTextAnimation(remaining);
+            planet.DestroyPlanet();
+        }
+        if (gameOptions is not { isAugmentedReality: true })
+        {
+            PerformEarthquake();
+        }
+        Engine.Haptics.Pulse(HapticKind.HeavyImpact);
+    }
+
+    /// <summary>Shakes the backdrop for a moment, when the scene has one.</summary>
+    public void PerformEarthquake()
+    {
+        if (Engine.FindByName(Parallaxer.ObjectName)?.GetComponent<Parallaxer>() is not { } parallax)
+        {
+            return;
+        }
+        parallax.earthquakeEnabled = true;
+        StartSequence(StopEarthquakeAfterDelay(parallax, EarthquakeSeconds));
     }
 
     /// <summary>The planet of the template "Models/Universe/name/name" (its first child), under the "Planets" container.</summary>
@@ -258,6 +308,15 @@ public class GameplayController : Behaviour, IPlanetsGameplay
         Array.Sort(keys, items);
         positions.Clear();
         positions.AddRange(items);
+    }
+
+    private static IEnumerator<Wait> StopEarthquakeAfterDelay(Parallaxer parallax, float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        if (parallax.Exists)
+        {
+            parallax.earthquakeEnabled = false;
+        }
     }
 
     private static int CalculateXz(Random random, bool includeZero)

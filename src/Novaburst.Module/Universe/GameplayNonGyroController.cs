@@ -1,5 +1,7 @@
 using System.Numerics;
+using Novaburst.Engine.Audio;
 using Novaburst.Engine.Core;
+using Novaburst.Engine.Mathematics;
 using Novaburst.Module.Bridge;
 using Novaburst.Module.Payloads;
 
@@ -10,11 +12,17 @@ public sealed class GameplayNonGyroController : GameplayController
 {
     public const float DefaultMinSpeed = 42f;
     public const float DefaultMaxSpeed = 53f;
+    public const string BigBlastCode = "big_blast";
+    public const string TimeDistortionCode = "time_distortion";
+    public const string TimeRefillCode = "time_refill";
+    public const string BoosterPath = "Prefabs/Boosters/";
+    public const string BoosterShowSoundPath = "Sounds/FreezeBooster/freeze_show";
+    public const int MeteorsPerBarrier = 3;
 
     public Dictionary<PlanetBase, PlanetState> planets = [];
 
-    /// <summary>The meteors of this game; they come with the barriers.</summary>
-    public List<Behaviour> barriers = [];
+    /// <summary>The meteors of this game, three for each barrier that comes with time.</summary>
+    public List<Meteor_movement> barriers = [];
     public LoadGameData? loadGameData;
 
     private static Random random => UniverseRandom.Placement;
@@ -30,15 +38,88 @@ public sealed class GameplayNonGyroController : GameplayController
         SetupBarriers(universe, gameOptions);
     }
 
-    /// <summary>Boosters arrive with their own components; until then the trigger tap only notes the booster.</summary>
+    /// <summary>
+    /// Releases the booster of the code: it appears in the universe's middle, in front of the planets' orbits, with
+    /// a sound, and gets the component of its kind.
+    /// </summary>
     public override void CreateBooster(BoostDto booster, GameOptions gameOptions, SceneObject go)
     {
         ArgumentNullException.ThrowIfNull(booster);
-        if (booster.code is not ("big_blast" or "time_distortion" or "time_refill"))
+        ArgumentNullException.ThrowIfNull(gameOptions);
+        if (booster.code is not (BigBlastCode or TimeDistortionCode or TimeRefillCode) || booster.code is not { } code)
         {
             return;
         }
-        Engine.Log.Line("CreateBooster: the booster " + booster.code + " is not part of this build; skipped");
+        if (gameOptions.sound)
+        {
+            BoosterElement.PlayOn(this, BoosterShowSoundPath);
+        }
+        bool ar = gameOptions.isAugmentedReality;
+        string path = BoosterPath + code + "/" + code + (ar ? "_AR" : "");
+        // Under the universe: its orbit about the middle is the planets' middle, however far the scene stands it from the cameras.
+        if (Engine.Instantiate(path, SceneObject) is not { } instance)
+        {
+            Engine.Log.Line("CreateBooster: no template " + path);
+            return;
+        }
+        instance.Name = ar ? code + "_AR" : code;
+        instance.Transform.LocalPosition = new Vector3(0f, 0f, ar ? -10f : -5f);
+        instance.Transform.LocalEulerAngles = new Vector3(0f, 0f, -15f);
+        instance.Transform.LocalScale = new Vector3(0.5f);
+        var input = Engine.Input;
+        var tilt = Rotation.FromEuler(new Vector3(3f * input.GetAxis("Vertical"), 0f, 3f * input.GetAxis("Horizontal")));
+        instance.Transform.Rotation = Quaternion.Slerp(instance.Transform.Rotation, tilt, Math.Clamp(2f * Engine.Time.DeltaTime, 0f, 1f));
+
+        var music = SceneObject.GetComponent<AudioSource>();
+        BoosterElement element = code switch
+        {
+            TimeDistortionCode => instance.AddComponent(new CapsuleElement { universeMusicSource = music }),
+            BigBlastCode => instance.AddComponent(new BigBlastElement { universeMusicSource = music, OnBoosterClicked = HandleBigBlastClicked }),
+            _ => instance.AddComponent(new TimeRefillElement { loadGameData = loadGameData }),
+        };
+        element.booster = booster;
+        element.isSoundsOn = gameOptions.sound;
+    }
+
+    /// <summary>Three meteors for every barrier that comes with time, drifting in the universe's space.</summary>
+    public void SetupBarriers(UniverseDto universeDto, GameOptions gameOptions)
+    {
+        ArgumentNullException.ThrowIfNull(universeDto);
+        ArgumentNullException.ThrowIfNull(gameOptions);
+        if (universeDto.barriers is not { Length: > 0 } payloadBarriers)
+        {
+            return;
+        }
+        barriers = [];
+        foreach (var barrier in payloadBarriers)
+        {
+            if (barrier is not { activationType: "Time" })
+            {
+                continue;
+            }
+            for (int i = 0; i < MeteorsPerBarrier; i++)
+            {
+                if (CreateBarrier(gameOptions, barrier.speed) is { } meteor)
+                {
+                    barriers.Add(meteor);
+                }
+            }
+        }
+    }
+
+    public Meteor_movement? CreateBarrier(GameOptions gameOptions, SpeedDto? speed)
+    {
+        ArgumentNullException.ThrowIfNull(gameOptions);
+        if (Engine.Instantiate(Meteor_movement.TemplatePath, SceneObject) is not { } meteor)
+        {
+            Engine.Log.Line("Setup Barriers: no template " + Meteor_movement.TemplatePath);
+            return null;
+        }
+        meteor.Name = "meteor";
+        var movement = meteor.GetComponent<Meteor_movement>() ?? meteor.AddComponent(new Meteor_movement());
+        movement.meteorSpeed = speed;
+        movement.isSoundsOn = gameOptions.sound;
+        return movement;
     }
 
     /// <summary>Five shuffled places on the right, then their mirror images on the left in the same order.</summary>

@@ -57,31 +57,32 @@ public sealed class Meteor_movement : Behaviour, IPointerPressedHandler
 
     protected override void OnCreated() => BindToHud();
 
-    protected override void OnStarted() => Transform.Position = Draw(-12, -7);
+    // Positions are in the parent's space: the gameplay controller puts meteors under the universe, which the
+    // scene may stand back from the cameras.
+    protected override void OnStarted() => Transform.LocalPosition = Draw(-12, -7);
 
     protected override void OnFrame()
     {
         Transform.Rotate(-Axes.Up, SpinPerFrame);
-        Transform.Position += new Vector3(CurrentSpeed() * Engine.Time.DeltaTime, 0f, 0f);
-        if (Transform.Position.X > ExitX)
+        Transform.LocalPosition += new Vector3(CurrentSpeed() * Engine.Time.DeltaTime, 0f, 0f);
+        if (Transform.LocalPosition.X > ExitX)
         {
-            Transform.Position = Draw(-13, -7);
+            Transform.LocalPosition = Draw(-13, -7);
         }
     }
 
-    /// <summary>
-    /// Finds the HUD controller (the canvas tagged "CanvasText"). The one place where the meteor hears the HUD:
-    /// once the HUD controller has its game-started and game-finished events, <see cref="CircularMovement_OnGameStarted"/>
-    /// and <see cref="CanvasController_OnGameFinished"/> are subscribed to them here.
-    /// </summary>
+    protected override void OnDestroyed()
+    {
+        _canvasController?.OnGameStarted.Remove(CircularMovement_OnGameStarted);
+        _canvasController?.OnGameFinished.Remove(CanvasController_OnGameFinished);
+    }
+
+    /// <summary>Hears the HUD controller (the canvas tagged "CanvasText") start and finish the game.</summary>
     private void BindToHud()
     {
         _canvasController = Engine.FindWithTag(SceneObjects.CanvasObjectText)?.GetComponent<CanvasController>();
-        if (_canvasController is null)
-        {
-            return;
-        }
-        // HUD merge: subscribe the two handlers to _canvasController's OnGameStarted and OnGameFinished.
+        _canvasController?.OnGameStarted.Add(CircularMovement_OnGameStarted);
+        _canvasController?.OnGameFinished.Add(CanvasController_OnGameFinished);
     }
 
     private float CurrentSpeed()

@@ -9,11 +9,13 @@ public static class UniverseRandom
     private const int DifficultyOffset = 1;
     private const int TapOffset = 2;
     private const int BaseGameplayOffset = 3;
+    private const int BoosterOffset = 4;
 
     private static Random? _placement;
     private static Random? _difficulty;
     private static Random? _taps;
     private static Random? _baseGameplay;
+    private static Random? _booster;
 
     /// <summary>The seed every generator derives from.</summary>
     public static int Seed =>
@@ -31,6 +33,9 @@ public static class UniverseRandom
     /// <summary>The gyro variant's placement.</summary>
     public static Random BaseGameplay => _baseGameplay ??= new Random(Seed + BaseGameplayOffset);
 
+    /// <summary>The booster's direction of flight.</summary>
+    public static Random Booster => _booster ??= new Random(Seed + BoosterOffset);
+
     /// <summary>A float in [min, max], both ends included, from the engine's shared generator.</summary>
     public static float Range(Novaburst.Engine.Core.GameEngine engine, float min, float max)
     {
@@ -46,5 +51,6 @@ public static class UniverseRandom
         _difficulty = null;
         _taps = null;
         _baseGameplay = null;
+        _booster = null;
     }
 }

@@ -47,6 +47,12 @@ public sealed class meteor_rain_movement : Behaviour, IPointerPressedHandler
 
     protected override void OnStarted() => Transform.Position = StartPosition;
 
+    protected override void OnDestroyed()
+    {
+        _canvasController?.OnGameStarted.Remove(CircularMovement_OnGameStart);
+        _canvasController?.OnGameFinished.Remove(CanvasController_OnGameFinish);
+    }
+
     protected override void OnFrame()
     {
         if (Engine.MainCamera is { } camera)
@@ -55,19 +61,12 @@ public sealed class meteor_rain_movement : Behaviour, IPointerPressedHandler
         }
     }
 
-    /// <summary>
-    /// Finds the HUD controller (the canvas tagged "CanvasText"). The one place where the shower hears the HUD:
-    /// once the HUD controller has its game-started and game-finished events, <see cref="CircularMovement_OnGameStart"/>
-    /// and <see cref="CanvasController_OnGameFinish"/> are subscribed to them here.
-    /// </summary>
+    /// <summary>Hears the HUD controller (the canvas tagged "CanvasText") start and finish the game.</summary>
     private void BindToHud()
     {
         _canvasController = Engine.FindWithTag(SceneObjects.CanvasObjectText)?.GetComponent<CanvasController>();
-        if (_canvasController is null)
-        {
-            return;
-        }
-        // HUD merge: subscribe the two handlers to _canvasController's OnGameStarted and OnGameFinished.
+        _canvasController?.OnGameStarted.Add(CircularMovement_OnGameStart);
+        _canvasController?.OnGameFinished.Add(CanvasController_OnGameFinish);
     }
 
     private BoxCollider FittedBox()

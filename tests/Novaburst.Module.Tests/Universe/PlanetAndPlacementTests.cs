@@ -126,33 +126,6 @@ public sealed class PlanetAndPlacementTests
     }
 
     [Fact]
-    public void TheBoosterOfTheLastTapsTriggerIsNotedOnceAndBarriersAreSkipped()
-    {
-        object[] boosts =
-        [
-            new { code = "big_blast", triggerValue = 5, activationType = "Taps" },
-            new { code = "time_refill", triggerValue = 8, activationType = "Taps" },
-        ];
-        object[] barriers = [new { code = "meteor", activationType = "Time", speed = new { min = 1, max = 2 } }];
-        using var run = UniverseRun.Load(UniverseRun.Game(planets: [(100, 50)], boosts: boosts, barriers: barriers));
-        run.Start();
-        const string released = "CreateBooster: the booster big_blast is not part of this build; skipped";
-        for (int i = 0; i < 7; i++)
-        {
-            UniverseRun.Harvest(run.Planets[0]);
-        }
-        Assert.DoesNotContain(released, run.Module.Log);
-        for (int i = 0; i < 5; i++)
-        {
-            UniverseRun.Harvest(run.Planets[0]);
-        }
-
-        Assert.Single(run.Module.Log, l => l == released);
-        Assert.Contains(run.Module.Log, l => l.StartsWith("Setup Barriers: ", StringComparison.Ordinal));
-        Assert.Equal(12, run.Universe._gameplay.totalTapsSum);
-    }
-
-    [Fact]
     public void PrestartRowsGoRichestFirstWithTiesInPayloadOrder()
     {
         using var run = UniverseRun.Load(UniverseRun.Game(planets: [(10, 1), (50, 1), (50, 1), (20, 1)]));

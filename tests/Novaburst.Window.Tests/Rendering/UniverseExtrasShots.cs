@@ -57,9 +57,9 @@ public class UniverseExtrasShots(WindowThread window)
             string[] codes = [BoosterContent.BigBlast, BoosterContent.TimeDistortion, BoosterContent.TimeRefill];
             for (int i = 0; i < codes.Length; i++)
             {
-                // As the gameplay controller places them: half scale, tilted; the plain ones 5 in front of the
-                // camera, the "_AR" forms (made for twice that distance) further back.
-                Place(engine, BoosterContent.TemplatePath(codes[i], ar: false), new Vector3((i - 1) * 1.05f, 0.9f, -5f));
+                // As the gameplay controller places them: half scale, tilted; the plain ones at the near side of
+                // their circle about the universe's middle, 19 in front of the camera, the "_AR" forms nearer.
+                Place(engine, BoosterContent.TemplatePath(codes[i], ar: false), new Vector3((i - 1) * 4f, 3.2f, 9f));
                 Place(engine, BoosterContent.TemplatePath(codes[i], ar: true), new Vector3((i - 1) * 1.9f, -1.5f, -1f));
             }
             var arrows = new List<Node>();

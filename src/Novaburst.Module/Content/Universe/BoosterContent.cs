@@ -1,10 +1,12 @@
 using System.Numerics;
+using Novaburst.Engine.Animation;
 using Novaburst.Engine.Building;
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Graphics;
 using Novaburst.Engine.Mathematics;
 using Novaburst.Engine.Physics;
 using Novaburst.Engine.Rendering;
+using Novaburst.Module.Universe;
 
 using static Novaburst.Engine.Building.Tree;
 
@@ -14,7 +16,8 @@ namespace Novaburst.Module.Content.Universe;
 /// The three boosters' models, each recognisable at a glance: the big blast a spiked, burning core; slow motion a
 /// time capsule, half ice and half silver, in a ring; the time refill an alarm clock. Each has a sphere collider (the tap
 /// target) on its root and its model under "Model", so the gameplay controller's uniform scale on the root leaves
-/// the model's own proportions alone. The "_AR" forms are larger, as they fly twice as far from the camera.
+/// the model's own proportions alone. The plain forms circle the universe's middle some 19 to 29 units from the game
+/// camera, so they are drawn large enough to read there; the "_AR" forms fly a wider circle that passes nearer.
 /// </summary>
 public static class BoosterContent
 {
@@ -23,7 +26,10 @@ public static class BoosterContent
     public const string TimeRefill = "time_refill";
     public const string LightTemplatePath = "Prefabs/SharedPrefabs/DirectionalLight";
 
-    /// <summary>How much larger the "_AR" forms are.</summary>
+    /// <summary>The model's size in the plain forms.</summary>
+    public const float PlainScale = 2.6f;
+
+    /// <summary>The model's size in the "_AR" forms.</summary>
     public const float ArScale = 1.6f;
 
     /// <summary>Collider radius on the root, before the gameplay controller's scale.</summary>
@@ -32,6 +38,10 @@ public static class BoosterContent
     public static readonly IReadOnlyList<string> Codes = [BigBlast, TimeDistortion, TimeRefill];
 
     private static readonly Lazy<Meshes> Shared = new(() => new Meshes());
+
+    /// <summary>The blast core's and the clock's idle: the halo breathes.</summary>
+    private static readonly Lazy<AnimatorController> Hover = new(() => AnimatorController.Define("BoosterHover")
+        .Layer(AnimatorControllerBuilder.BaseLayerName).State("Hover", Breathing("Hover")).DefaultState("Hover").Build());
 
     public static string TemplatePath(string code, bool ar) => $"Prefabs/Boosters/{code}/{code}{(ar ? "_AR" : "")}";
 
@@ -45,6 +55,7 @@ public static class BoosterContent
             resources.RegisterTemplate(TemplatePath(name, ar: true), () => Layout(name, ar: true));
         }
         resources.RegisterTemplate(LightTemplatePath, SlowMotionLight);
+        resources.RegisterAsset(time_distortionAnim.ControllerPath, FreezeController());
         resources.RegisterLazyAsset(ExtraSounds.BoosterShow, ExtraSounds.FreezeShow);
         resources.RegisterLazyAsset(ExtraSounds.BoosterTapped, ExtraSounds.FreezeDisappear);
         resources.RegisterLazyAsset(ExtraSounds.BoosterGone, ExtraSounds.BoosterSelfDisappear);
@@ -59,10 +70,31 @@ public static class BoosterContent
             TimeRefill => AlarmClock(),
             _ => throw new ArgumentOutOfRangeException(nameof(code), code, "not a booster code"),
         };
-        float scale = ar ? ArScale : 1f;
-        return Object(ar ? code + "_AR" : code).Children(model.Scaled(scale))
+        float scale = ar ? ArScale : PlainScale;
+        var root = Object(ar ? code + "_AR" : code).Children(model.Scaled(scale))
             .With(_ => new SphereCollider { Radius = ColliderRadius * scale });
+        // The capsule's animator comes with its own component; the others breathe on a plain one.
+        return code == TimeDistortion ? root.With<time_distortionAnim>() : root.With(_ => new Animator { Controller = Hover.Value });
     }
+
+    /// <summary>The capsule's controller: its idle state on the third layer, the two below it empty.</summary>
+    public static AnimatorController FreezeController()
+    {
+        var idle = AnimationClip.Define("Idle", 0.1f).Build();
+        var freeze = AnimationClip.Define(time_distortionAnim.StateName, 1.6f).Looping()
+            .Scale("Model/Glow", [(0f, Vector3.One), (0.8f, new Vector3(1.22f)), (1.6f, Vector3.One)])
+            .Scale("Model/Orbit", [(0f, Vector3.One), (0.8f, new Vector3(1.1f)), (1.6f, Vector3.One)])
+            .Build();
+        return AnimatorController.Define("FreezeBoosterAR")
+            .Layer(AnimatorControllerBuilder.BaseLayerName).State("Idle", idle).DefaultState("Idle")
+            .Layer("Shell").State("Idle", idle).DefaultState("Idle")
+            .Layer("Freeze").State(time_distortionAnim.StateName, freeze).DefaultState(time_distortionAnim.StateName)
+            .Build();
+    }
+
+    private static AnimationClip Breathing(string name) => AnimationClip.Define(name, 1.4f).Looping()
+        .Scale("Model/Glow", [(0f, Vector3.One), (0.7f, new Vector3(1.18f)), (1.4f, Vector3.One)])
+        .Build();
 
     /// <summary>A cool blue light that tints the scene while time runs slowly.</summary>
     public static Node SlowMotionLight() =>
@@ -109,27 +141,37 @@ public static class BoosterContent
     private static Node AlarmClock()
     {
         var m = Shared.Value;
-        var ticks = new List<Node>();
+        return Object("Model").Children(
+            Object("Glow").With(_ => new SpriteRenderer { Sprite = m.GreenGlow, Blend = BlendMode.Additive }),
+            Object("Face").Rotated(90, 0, 0).Scaled(new Vector3(1.5f, 0.08f, 1.5f)).Mesh(m.Cylinder, m.Dial),
+            Object("Rim").Rotated(90, 0, 0).Mesh(m.ClockRim, m.Mint),
+            // The dial on both sides: the booster turns about its up axis as it flies, so either side may face the camera.
+            Dial("Front", -1f),
+            Dial("Back", 1f),
+            Object("Bell Left").At(-0.5f, 0.68f, 0.05f).Scaled(0.34f).Mesh(m.Sphere, m.Mint),
+            Object("Bell Right").At(0.5f, 0.68f, 0.05f).Scaled(0.34f).Mesh(m.Sphere, m.Mint),
+            Object("Foot Left").At(-0.45f, -0.78f, 0.02f).Rotated(0, 0, -30).Scaled(new Vector3(0.08f, 0.22f, 0.08f)).Mesh(m.Cube, m.Mint),
+            Object("Foot Right").At(0.45f, -0.78f, 0.02f).Rotated(0, 0, 30).Scaled(new Vector3(0.08f, 0.22f, 0.08f)).Mesh(m.Cube, m.Mint));
+    }
+
+    /// <summary>Ticks, hands and pin on one side of the face; <paramref name="side"/> -1 is the front (toward -z).</summary>
+    private static Node Dial(string name, float side)
+    {
+        var m = Shared.Value;
+        var parts = new List<Node>();
         for (int i = 0; i < 12; i++)
         {
             float angle = i * 30f;
             float a = angle * MathF.PI / 180f;
             float length = i % 3 == 0 ? 0.16f : 0.09f;
-            ticks.Add(Object($"Tick {i}").At(MathF.Sin(a) * 0.6f, MathF.Cos(a) * 0.6f, -0.1f).Rotated(0, 0, -angle)
+            parts.Add(Object($"Tick {i}").At(MathF.Sin(a) * 0.6f, MathF.Cos(a) * 0.6f, 0.1f * side).Rotated(0, 0, -angle)
                 .Scaled(new Vector3(0.045f, length, 0.02f)).Mesh(m.Cube, m.Ink));
         }
-        return Object("Model").Children(
-            Object("Glow").With(_ => new SpriteRenderer { Sprite = m.GreenGlow, Blend = BlendMode.Additive }),
-            Object("Face").Rotated(90, 0, 0).Scaled(new Vector3(1.5f, 0.08f, 1.5f)).Mesh(m.Cylinder, m.Dial),
-            Object("Rim").Rotated(90, 0, 0).Mesh(m.ClockRim, m.Mint),
-            Object("Ticks").Children(ticks),
-            Object("Hour Hand").At(0.1f, 0.14f, -0.12f).Rotated(0, 0, -35).Scaled(new Vector3(0.06f, 0.36f, 0.02f)).Mesh(m.Cube, m.Ink),
-            Object("Minute Hand").At(-0.16f, 0.2f, -0.13f).Rotated(0, 0, 38).Scaled(new Vector3(0.045f, 0.52f, 0.02f)).Mesh(m.Cube, m.Ink),
-            Object("Pin").At(0, 0, -0.13f).Scaled(0.09f).Mesh(m.Sphere, m.Gold),
-            Object("Bell Left").At(-0.5f, 0.68f, 0.05f).Scaled(0.34f).Mesh(m.Sphere, m.Mint),
-            Object("Bell Right").At(0.5f, 0.68f, 0.05f).Scaled(0.34f).Mesh(m.Sphere, m.Mint),
-            Object("Foot Left").At(-0.45f, -0.78f, 0.02f).Rotated(0, 0, -30).Scaled(new Vector3(0.08f, 0.22f, 0.08f)).Mesh(m.Cube, m.Mint),
-            Object("Foot Right").At(0.45f, -0.78f, 0.02f).Rotated(0, 0, 30).Scaled(new Vector3(0.08f, 0.22f, 0.08f)).Mesh(m.Cube, m.Mint));
+        // Seen from the back the hands mirror, so they keep telling the same time.
+        parts.Add(Object("Hour Hand").At(0.1f * -side, 0.14f, 0.12f * side).Rotated(0, 0, 35 * side).Scaled(new Vector3(0.06f, 0.36f, 0.02f)).Mesh(m.Cube, m.Ink));
+        parts.Add(Object("Minute Hand").At(-0.16f * -side, 0.2f, 0.13f * side).Rotated(0, 0, -38 * side).Scaled(new Vector3(0.045f, 0.52f, 0.02f)).Mesh(m.Cube, m.Ink));
+        parts.Add(Object("Pin").At(0, 0, 0.13f * side).Scaled(0.09f).Mesh(m.Sphere, m.Gold));
+        return Object(name).Children(parts);
     }
 
     /// <summary>The rotation that turns +y onto <paramref name="dir"/>.</summary>

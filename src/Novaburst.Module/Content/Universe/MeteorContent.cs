@@ -17,8 +17,8 @@ namespace Novaburst.Module.Content.Universe;
 /// </summary>
 public static class MeteorContent
 {
-    /// <summary>Radius of the rock and of its collider, in units.</summary>
-    public const float Radius = 0.6f;
+    /// <summary>Radius of the rock and of its collider, in units: meteors drift 4 to 13 units from the game camera, so they stay smaller than the planets behind them.</summary>
+    public const float Radius = 0.42f;
 
     // Three rocks, handed out in turn, so a shower of meteors is not one rock repeated.
     private static readonly Lazy<Mesh[]> Rocks = new(() =>
