@@ -3,7 +3,6 @@ using Novaburst.Engine.Audio;
 using Novaburst.Engine.Device;
 using Novaburst.Engine.Physics;
 using Novaburst.Engine.Rendering;
-using Novaburst.Module.Content.Universe;
 using Novaburst.Module.Universe;
 
 namespace Novaburst.Module.Tests.Universe;
@@ -276,7 +275,7 @@ public sealed class BoosterTests
     {
         using var run = BoosterRun.Start("big_blast", ar: ar, planets: [(8, 2), (14, 2), (4, 2)]);
         var engine = run.Module.Engine;
-        var parallax = ParallaxContent.Layout().Build(engine).GetComponent<Parallaxer>()!;
+        var parallax = engine.FindByName(Parallaxer.ObjectName)!.GetComponent<Parallaxer>()!;
         var pulses = new List<HapticKind>();
         engine.Haptics.Pulsed.Add(pulses.Add);
         var gameplay = run.Universe._gameplay;
