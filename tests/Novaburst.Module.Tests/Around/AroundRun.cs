@@ -49,6 +49,10 @@ internal sealed class AroundRun
         public bool CampaignsEnabled { get; init; }
 
         public float PointsMultiplier { get; init; } = 1;
+
+        public bool ShowTutorial { get; init; }
+
+        public bool Music { get; init; } = true;
     }
 
     public static string Document(Options o)
@@ -59,7 +63,8 @@ internal sealed class AroundRun
             "gameplay_vexoaround_big_gift_title", "gameplay_vexoaround_big_gift_code_title", "gameplay_vexoaround_gift_title", "gameplay_vexoaround_gift_code_title",
             "gameplay_vexoaround_gift_primary_action", "gameplay_vexoaround_crystals_success_title", "gameplay_vexoaround_crystals_success_subtitle",
             "gameplay_vexoaround_crystals_fail_title", "gameplay_vexoaround_crystals_fail_subtitle", "gameplay_vexoaround_crystals_primary_action_button_title",
-            "gameplay_vexoaround_crystals_secondary_action_button_title", "skydive_win_message", "4X4_win_message", "madpoints"])
+            "gameplay_vexoaround_crystals_secondary_action_button_title", "skydive_win_message", "4X4_win_message", "madpoints", "woods_message",
+            "tutorial_title", "tutorial_description", "tutorial_zoom_step", "tutorial_swipe_step", "tutorial_tap_step", "tutorial_end"])
         {
             texts.Add(new JsonObject { ["key"] = key, ["value"] = "T:" + key });
         }
@@ -77,7 +82,7 @@ internal sealed class AroundRun
                 ["code"] = o.Code,
                 ["partnerName"] = "Orbital Coffee",
                 ["partnerId"] = 7,
-                ["showTutorial"] = false,
+                ["showTutorial"] = o.ShowTutorial,
                 ["partnerCode"] = "OCF",
                 ["noLogoPrompt"] = o.NoLogoPrompt,
                 ["lostFocusPrompt"] = o.LostFocusPrompt,
@@ -87,7 +92,7 @@ internal sealed class AroundRun
         var doc = new JsonObject
         {
             ["gameId"] = 2,
-            ["gameOptions"] = new JsonObject { ["sound"] = o.Sound, ["music"] = true, ["vibration"] = true, ["isAugmentedReality"] = true },
+            ["gameOptions"] = new JsonObject { ["sound"] = o.Sound, ["music"] = o.Music, ["vibration"] = true, ["isAugmentedReality"] = true },
             ["gameDto"] = gameDto,
             ["resources"] = texts,
         };
