@@ -36,10 +36,10 @@ public static class TutorialContent
         Rect(PanelName).Stretch().Inactive().Children(
             IntroductionBox(),
             GestureCard(),
-            Image("Tick", AroundArt.Disc(220, AroundArt.Mint)).Anchor(0.5f, 0.6f).Size(220, 220).NoTaps().Children(
+            Image("Tick", AroundArt.Disc(220, AroundArt.Mint)).Anchor(0.5f, 0.74f).Size(220, 220).NoTaps().Children(
                 Text("Mark", "\u2713", 150).Stretch().Color(AroundArt.Ink).NoTaps())
                 .With(_ => new Animator { Controller = TickController() }),
-            Text("CompleteText", "", 60).Anchor(0.5f, 0.5f).Offset(0, -20).Size(940, 110).Color(AroundArt.Amber).NoTaps());
+            Text("CompleteText", "", 64).Anchor(0.5f, 0.74f).Offset(0, -190).Size(940, 110).Color(AroundArt.Amber).NoTaps());
 
     /// <summary>The manager, handed the panels of <paramref name="canvas"/>; its start button is bound here too.</summary>
     public static Node Manager(SceneObject canvas) =>
@@ -61,33 +61,73 @@ public static class TutorialContent
 
     private static Node IntroductionBox() =>
         Image("SlideInBox", AroundArt.Panel(470, 330, 44, AroundArt.Navy with { A = 0.97f }, AroundArt.Amber, 4, sheen: true))
-            .Anchor(0.5f, 0).Pivot(0.5f, 0).Offset(0, 150).Size(940, 660).NoTaps().Children(
-                Image("Badge", AroundArt.Disc(160, AroundArt.Amber)).Anchor(0.5f, 1).Offset(0, -40).Size(150, 150).NoTaps().Children(
-                    Image("Finger", AroundArt.Disc(64, AroundArt.Ink)).Anchor(0.5f, 0.5f).Size(56, 56).NoTaps(),
-                    Image("Ring", AroundArt.Ring(128, 10)).Anchor(0.5f, 0.5f).Size(110, 110).Color(AroundArt.Ink).NoTaps()),
-                Text("Title", "", 62).Anchor(0.5f, 1).Offset(0, -230).Size(860, 90).Color(AroundArt.Amber).NoTaps(),
-                Text("Description", "", 42).Anchor(0.5f, 1).Offset(0, -330).Size(840, 150).Color(ColorRgba.White).NoTaps(),
-                Button("Start", AroundArt.Panel(260, 65, 32, AroundArt.Amber, sheen: true)).Anchor(0.5f, 0).Offset(0, 50).Size(520, 130).Children(
-                    Text("Label", "\u25B6", 70).Stretch().Color(AroundArt.Ink).NoTaps()))
+            .Anchor(0.5f, 0).Pivot(0.5f, 0).Offset(0, 40).Size(940, 600).NoTaps().Children(
+                Image("Badge", AroundArt.Disc(160, AroundArt.Amber)).Anchor(0.5f, 1).Offset(0, -78).Size(110, 110).NoTaps().Children(
+                    Image("Finger", AroundArt.Disc(64, AroundArt.Ink)).Anchor(0.5f, 0.5f).Size(44, 44).NoTaps(),
+                    Image("Ring", AroundArt.Ring(128, 10)).Anchor(0.5f, 0.5f).Size(88, 88).Color(AroundArt.Ink).NoTaps()),
+                Text("Title", "", 60).Anchor(0.5f, 1).Offset(0, -185).Size(860, 86).Color(AroundArt.Amber).NoTaps(),
+                Text("Description", "", 40).Anchor(0.5f, 1).Offset(0, -285).Size(840, 120).Color(ColorRgba.White).NoTaps(),
+                Button("Start", AroundArt.Panel(260, 65, 32, AroundArt.Amber, sheen: true)).Anchor(0.5f, 0).Offset(0, 40).Size(520, 130).Children(
+                    Image("Play", Arrow(true, AroundArt.Ink)).Anchor(0.5f, 0.5f).Size(64, 64).NoTaps()))
             .With(root => new TutorialTextsScript { tuttitle = root.Require<UiText>("Title"), tutdesc = root.Require<UiText>("Description") })
             .With(_ => new Animator { Controller = SlideController() });
 
     /// <summary>The step's card: the gesture played over a touch point, and the instruction under it.</summary>
     private static Node GestureCard() =>
         Image("GestureCard", AroundArt.Panel(450, 210, 40, AroundArt.Navy with { A = 0.94f }, AroundArt.Mint, 3, sheen: true))
-            .Anchor(0.5f, 0).Pivot(0.5f, 0).Offset(0, 150).Size(900, 430).Inactive().NoTaps().Children(
-                Rect("Zoom").Anchor(0.5f, 1).Offset(0, -130).Size(320, 140).Children(
-                    Image("Finger A", AroundArt.Disc(96, AroundArt.Mint)).Anchor(0.5f, 0.5f).Offset(-95, 0).Size(80, 80).NoTaps(),
-                    Image("Finger B", AroundArt.Disc(96, AroundArt.Mint)).Anchor(0.5f, 0.5f).Offset(95, 0).Size(80, 80).NoTaps(),
-                    Text("Arrows", "\u25C0   \u25B6", 48).Stretch().Color(AroundArt.Cream).NoTaps()),
-                Rect("Swipe").Anchor(0.5f, 1).Offset(0, -130).Size(420, 140).Children(
+            .Anchor(0.5f, 0).Pivot(0.5f, 0).Offset(0, 40).Size(900, 400).Inactive().NoTaps().Children(
+                Rect("Zoom").Anchor(0.5f, 1).Offset(0, -120).Size(320, 140).Children(
+                    Image("Finger A", AroundArt.Disc(96, AroundArt.Mint)).Anchor(0.5f, 0.5f).Offset(-110, 0).Size(80, 80).NoTaps(),
+                    Image("Finger B", AroundArt.Disc(96, AroundArt.Mint)).Anchor(0.5f, 0.5f).Offset(110, 0).Size(80, 80).NoTaps(),
+                    Image("Arrow L", Arrow(false, AroundArt.Cream)).Anchor(0.5f, 0.5f).Offset(-40, 0).Size(44, 44).NoTaps(),
+                    Image("Arrow R", Arrow(true, AroundArt.Cream)).Anchor(0.5f, 0.5f).Offset(40, 0).Size(44, 44).NoTaps()),
+                Rect("Swipe").Anchor(0.5f, 1).Offset(0, -120).Size(420, 140).Children(
                     Image("Trail", AroundArt.Panel(200, 20, 20, AroundArt.Mint with { A = 0.55f })).Anchor(0, 0.5f).Pivot(0, 0.5f).Offset(20, 0).Size(380, 40).NoTaps(),
                     Image("Finger", AroundArt.Disc(96, AroundArt.Mint)).Anchor(1, 0.5f).Offset(-50, 0).Size(80, 80).NoTaps()),
-                Rect("Tap").Anchor(0.5f, 1).Offset(0, -130).Size(200, 200).Children(
+                Rect("Tap").Anchor(0.5f, 1).Offset(0, -120).Size(200, 200).Children(
                     Image("Ring", AroundArt.Ring(192, 14)).Anchor(0.5f, 0.5f).Size(170, 170).Color(AroundArt.Mint).NoTaps(),
                     Image("Finger", AroundArt.Disc(96, AroundArt.Mint)).Anchor(0.5f, 0.5f).Size(80, 80).NoTaps()),
-                Text("Instruction", "", 46).Anchor(0.5f, 0).Offset(0, 40).Size(840, 150).Color(ColorRgba.White).NoTaps())
+                Text("Instruction", "", 46).Anchor(0.5f, 0).Offset(0, 30).Size(840, 150).Color(ColorRgba.White).NoTaps())
             .With(_ => new Animator { Controller = GestureController() });
+
+    private static readonly Dictionary<string, Sprite> Arrows = new(StringComparer.Ordinal);
+
+    /// <summary>A rounded triangle pointing right or left: the start button's glyph and the pinch's arrows.</summary>
+    private static Sprite Arrow(bool right, ColorRgba color)
+    {
+        string key = (right ? "right " : "left ") + color;
+        lock (Arrows)
+        {
+            if (Arrows.TryGetValue(key, out var sprite))
+            {
+                return sprite;
+            }
+            const int size = 96;
+            var texture = new Texture("arrow " + key, size, size);
+            var px = texture.Pixels;
+            for (int row = 0; row < size; row++)
+            {
+                for (int col = 0; col < size; col++)
+                {
+                    float x = ((col + 0.5f) / size * 2f) - 1f;
+                    float y = ((row + 0.5f) / size * 2f) - 1f;
+                    float ax = right ? x : -x;
+                    // Inside when left of the two slanted edges and right of the back edge, softened over a pixel.
+                    float edge = MathF.Min(MathF.Min(ax + 0.62f, 0.7f - ax - (MathF.Abs(y) * 1.35f)), 0.82f - MathF.Abs(y));
+                    float alpha = Math.Clamp(edge * size / 2f, 0f, 1f);
+                    int i = ((row * size) + col) * 4;
+                    px[i] = (byte)(color.R * 255f);
+                    px[i + 1] = (byte)(color.G * 255f);
+                    px[i + 2] = (byte)(color.B * 255f);
+                    px[i + 3] = (byte)(alpha * color.A * 255f);
+                }
+            }
+            texture.MarkChanged();
+            sprite = new Sprite(texture, name: "arrow " + key);
+            Arrows[key] = sprite;
+            return sprite;
+        }
+    }
 
     private static AnimatorController SlideController()
     {

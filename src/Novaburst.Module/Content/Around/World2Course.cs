@@ -86,7 +86,7 @@ public static class World2Course
             Tree("Tree 6", 0.14f).At(-0.54f, Ground, -0.52f),
             Part("Boulder 1", LowPoly.Blob(81), Rock).At(0.5f, Mesa + 0.02f, 0.5f).Scaled(new Vector3(0.07f, 0.05f, 0.06f)),
             Part("Boulder 2", LowPoly.Blob(82), Rock).At(-0.2f, Ground + 0.015f, -0.55f).Scaled(new Vector3(0.06f, 0.04f, 0.05f)),
-            Object("MainLight").Rotated(50, 40, 0).With(_ => new Light { Kind = LightKind.Directional, Intensity = 0f, Color = ColorRgba.FromBytes(0x22, 0x1C, 0x12) }),
+            Object("MainLight").Rotated(50, 40, 0).With(_ => new Light { Kind = LightKind.Directional, Intensity = 0f, Color = ColorRgba.FromBytes(0x1A, 0x16, 0x0E) }),
             Object("CarCamera").With(_ => new Camera { Enabled = false, Depth = 3, FieldOfView = 60, NearClip = 0.02f }).With(_ => new CameraStage2()))
         .Configure(Wire));
 
