@@ -232,4 +232,17 @@ public class CarCourseTests
         Assert.Equal("claps_1", VexoAroundWorldSoundManager.Instance!.LastUiSound);
         Assert.Same(camera.car, camera.SceneObject.Parent);
     }
+
+    [Fact]
+    public void ACarThatFinishedAnEarlierGameDoesNotSpareAWorldOneGameRunningOutOfTime()
+    {
+        var run = AroundRun.Start(new AroundRun.Options { Code = "SDV", Duration = 5 });
+        // The car's state outlives the scene: as an earlier World 2 game won on the final run leaves it.
+        StateManagerScript.Instance.currentState = VexoAroundStates.END_STATE;
+        run.FindAndStartPlay();
+        run.RunUntil(() => run.LastCall("OnVexoAroundGameFinished") is not null, 1200);
+
+        using var json = JsonDocument.Parse(AroundRun.Finished(run));
+        Assert.False(json.RootElement.GetProperty("vexoAroundComplete").GetProperty("missionCompleted").GetBoolean());
+    }
 }
