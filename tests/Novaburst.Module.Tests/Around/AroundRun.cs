@@ -63,7 +63,7 @@ internal sealed class AroundRun
             "gameplay_vexoaround_big_gift_title", "gameplay_vexoaround_big_gift_code_title", "gameplay_vexoaround_gift_title", "gameplay_vexoaround_gift_code_title",
             "gameplay_vexoaround_gift_primary_action", "gameplay_vexoaround_crystals_success_title", "gameplay_vexoaround_crystals_success_subtitle",
             "gameplay_vexoaround_crystals_fail_title", "gameplay_vexoaround_crystals_fail_subtitle", "gameplay_vexoaround_crystals_primary_action_button_title",
-            "gameplay_vexoaround_crystals_secondary_action_button_title", "skydive_win_message", "4X4_win_message", "madpoints", "woods_message",
+            "gameplay_vexoaround_crystals_secondary_action_button_title", "skydive_win_message", "4X4_win_message", "madpoints", "woods_message", "energy_drink", "dinner_table_message", "decoy_msg_stage2",
             "tutorial_title", "tutorial_description", "tutorial_zoom_step", "tutorial_swipe_step", "tutorial_tap_step", "tutorial_end"])
         {
             texts.Add(new JsonObject { ["key"] = key, ["value"] = "T:" + key });

@@ -245,4 +245,29 @@ public class CarCourseTests
         using var json = JsonDocument.Parse(AroundRun.Finished(run));
         Assert.False(json.RootElement.GetProperty("vexoAroundComplete").GetProperty("missionCompleted").GetBoolean());
     }
+
+    public static TheoryData<string, string, string, double> Decoys => new()
+    {
+        { "Cooler", "anapsiktiko_soda", "T:energy_drink", 0 },
+        { "Bench", "Show tray Animation", "T:dinner_table_message", 0 },
+        { "Tyres", "tyres_wobble", "T:decoy_msg_stage2", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Decoys))]
+    public void TheYardsDecoysPlayOnceAndSaySoAtOnceOrASecondLater(string prop, string animation, string message, double delay)
+    {
+        var course = CarCourse.Start();
+        var decoy = course.World.Find(prop)!;
+        var toast = course.Run.Manager.toast;
+        course.Tap(decoy);
+
+        Assert.True(decoy.GetComponent<Animator>()!.IsPlaying(animation));
+        Assert.Null(decoy.GetComponent<Collider>());
+        Assert.Equal(delay == 0, toast.IsShowing);
+        course.Run.Seconds(delay + 0.05);
+        Assert.True(toast.IsShowing);
+        Assert.Equal(message, toast.Text);
+        Assert.Equal(VexoAroundStates.PARKED_STATE, CarCourse.State.currentState);
+    }
 }

@@ -155,4 +155,38 @@ public static class CourseClips
             .Build();
         return AnimatorController.Define("GasPump").State("Idle", idle).State(manikaScript.HoseAnimation, refuel).DefaultState("Idle").Build();
     }
+
+    public const string TyresWobble = "tyres_wobble";
+
+    /// <summary>The can jumps out of the cooler, spins and settles on its lid.</summary>
+    public static AnimatorController CoolerController()
+    {
+        var rest = AnimationClip.Define("Closed", 0f).Position("Can", [(0f, new Vector3(0.012f, 0.055f, 0f))]).Build();
+        var soda = AnimationClip.Define("anapsiktiko_soda", 1.2f)
+            .Position("Can", [(0f, new Vector3(0.012f, 0.055f, 0f)), (0.35f, new Vector3(0.012f, 0.13f, 0f)), (0.8f, new Vector3(0.012f, 0.1f, 0f)), (1.2f, new Vector3(0.012f, 0.055f, 0f))])
+            .Rotation("Can", [(0f, Straight), (0.8f, new Vector3(0f, 360f, 20f)), (1.2f, Straight)])
+            .Build();
+        return AnimatorController.Define("Cooler").State("Closed", rest).State("anapsiktiko_soda", soda).DefaultState("Closed").Build();
+    }
+
+    /// <summary>The tray's cover lifts off and tips back: only a sandwich.</summary>
+    public static AnimatorController BenchController()
+    {
+        var covered = AnimationClip.Define("Covered", 0f).Position("Cover", [(0f, new Vector3(0f, 0.048f, 0f))]).Build();
+        var show = AnimationClip.Define("Show tray Animation", 1.0f)
+            .Position("Cover", [(0f, new Vector3(0f, 0.048f, 0f)), (0.4f, new Vector3(0f, 0.09f, 0f)), (1.0f, new Vector3(0.03f, 0.085f, 0f))])
+            .Rotation("Cover", [(0f, Straight), (1.0f, new Vector3(0f, 0f, -35f))])
+            .Build();
+        return AnimatorController.Define("Bench").State("Covered", covered).State("Show tray Animation", show).DefaultState("Covered").Build();
+    }
+
+    public static AnimatorController TyresController()
+    {
+        var still = AnimationClip.Define("Still", 0f).Rotation("Tyre 3", [(0f, Straight)]).Build();
+        var wobble = AnimationClip.Define(TyresWobble, 0.9f)
+            .Rotation("Tyre 3", [(0f, Straight), (0.15f, new Vector3(0f, 0f, 12f)), (0.35f, new Vector3(0f, 0f, -10f)), (0.55f, new Vector3(0f, 0f, 6f)), (0.9f, Straight)])
+            .Rotation("Tyre 2", [(0f, Straight), (0.2f, new Vector3(6f, 0f, 0f)), (0.45f, new Vector3(-5f, 0f, 0f)), (0.9f, Straight)])
+            .Build();
+        return AnimatorController.Define("Tyres").State("Still", still).State(TyresWobble, wobble).DefaultState("Still").Build();
+    }
 }

@@ -14,6 +14,7 @@ public static class CourseSoundClips
     public const string Logs = "VexoAroundSounds/WORLD2/Logs";
     public const string Spray = "VexoAroundSounds/WORLD2/Spray";
     public const string Fuel = "VexoAroundSounds/WORLD2/Fuel";
+    public const string Fizz = "VexoAroundSounds/WORLD2/Fizz";
     public const string Birds = "VexoAroundSounds/WORLD2/Birds";
     public const string FlagFlutter = "VexoAroundSounds/Tutorial/FlagFlutter";
 
@@ -30,6 +31,7 @@ public static class CourseSoundClips
         r.RegisterLazyAsset(Logs, () => AudioClip.FromFunction("Logs", Rate, 1.1, LogRoll));
         r.RegisterLazyAsset(Spray, () => AudioClip.FromFunction("Spray", Rate, 0.9, Hiss));
         r.RegisterLazyAsset(Fuel, () => AudioClip.FromFunction("Fuel", Rate, 2.0, Glug));
+        r.RegisterLazyAsset(Fizz, () => AudioClip.FromFunction("Fizz", Rate, 0.8, Pop));
         r.RegisterLazyAsset(Birds, () => AudioClip.FromFunction("Birds", Rate, 6.0, Birdsong));
         r.RegisterLazyAsset(FlagFlutter, () => AudioClip.FromFunction("FlagFlutter", Rate, 1.0, Flutter));
     }
@@ -118,6 +120,14 @@ public static class CourseSoundClips
         float flow = Noise(t, 15) * 0.08f;
         float env = (float)Math.Min(1, (2.0 - t) / 0.3);
         return ((pop * 0.35f) + flow) * env;
+    }
+
+    /// <summary>A can opened: a pop, then fizz.</summary>
+    private static float Pop(double t)
+    {
+        float pop = Sin(520 * t * (1 - t)) * MathF.Exp((float)(-t * 60));
+        float fizz = Noise(t, 21) * 0.22f * MathF.Exp((float)(-t * 3)) * (float)Math.Min(1, t / 0.04);
+        return (pop * 0.7f) + fizz;
     }
 
     /// <summary>A few chirps now and then over quiet air: the yard's background.</summary>

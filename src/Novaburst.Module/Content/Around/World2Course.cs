@@ -78,6 +78,9 @@ public static class World2Course
             Object("CarFocus").At(AtTheTop + new Vector3(0f, 0.06f, 0f)),
             Object("CarCameraTarget").At(-0.02f, Mesa + 0.2f, 0.08f),
             Summit().At(0.16f, Mesa, 0.54f),
+            Cooler().At(-0.16f, Ground, 0.32f).Rotated(0, 20, 0),
+            Bench().At(0.03f, Ground + 0.01f, -0.17f),
+            Tyres().At(-0.54f, Ground, 0.28f),
             Tree("Tree 1", 0.22f).At(-0.54f, Ground, 0.02f).Sounding(CourseSoundClips.Birds, 0.5f, loop: true, always: true),
             Tree("Tree 2", 0.18f).At(-0.1f, Ground, -0.22f),
             Tree("Tree 3", 0.25f).At(-0.54f, Ground, 0.54f),
@@ -248,6 +251,37 @@ public static class World2Course
         .With(_ => new Engine.Animation.Animator { Controller = CourseClips.PumpController() })
         .With<manikaScript>()
         .With<GasHandler>();
+
+    private static Node Cooler() => Object("Cooler").Children(
+            Part("Box", LowPoly.Box(0.07f, 0.045f, 0.05f), Red).At(0, 0.0225f, 0),
+            Part("Lid", LowPoly.Box(0.074f, 0.01f, 0.054f), Wall).At(0, 0.05f, 0),
+            Object("Can").At(0.012f, 0.055f, 0).Children(
+                Part("Body", LowPoly.Frustum(8, 0.011f, 0.011f, 0.034f), Pine),
+                Part("Top", LowPoly.Frustum(8, 0.011f, 0.008f, 0.004f), Stone).At(0, 0.034f, 0)))
+        .With(_ => new BoxCollider { Center = new Vector3(0, 0.045f, 0), Size = new Vector3(0.08f, 0.09f, 0.06f) })
+        .Sounding(CourseSoundClips.Fizz, 0.9f)
+        .With(_ => new Engine.Animation.Animator { Controller = CourseClips.CoolerController() })
+        .With<anapsiktikoScript>();
+
+    private static Node Bench() => Object("Bench").Children(
+            Part("Top", LowPoly.Box(0.12f, 0.008f, 0.05f), Trunk).At(0, 0.04f, 0),
+            Part("Leg L", LowPoly.Box(0.008f, 0.04f, 0.045f), Trunk).At(-0.05f, 0.02f, 0),
+            Part("Leg R", LowPoly.Box(0.008f, 0.04f, 0.045f), Trunk).At(0.05f, 0.02f, 0),
+            Part("Tray", LowPoly.Box(0.05f, 0.004f, 0.032f), Wall).At(0, 0.046f, 0),
+            Object("Cover").At(0, 0.048f, 0).Children(Part("Dome", LowPoly.Frustum(8, 0.02f, 0.006f, 0.018f), Stone)),
+            Part("Sandwich", LowPoly.Box(0.022f, 0.008f, 0.016f), Lamp).At(0, 0.052f, 0))
+        .With(_ => new BoxCollider { Center = new Vector3(0, 0.04f, 0), Size = new Vector3(0.13f, 0.08f, 0.06f) })
+        .Sounding(CourseSoundClips.Logs, 0.7f)
+        .With(_ => new Engine.Animation.Animator { Controller = CourseClips.BenchController() })
+        .With<pagkakiScript>();
+
+    private static Node Tyres() => Object("Tyres").Children(
+            Part("Tyre 1", LowPoly.Frustum(10, 0.035f, 0.035f, 0.022f), Tyre),
+            Part("Tyre 2", LowPoly.Frustum(10, 0.035f, 0.035f, 0.022f), Tyre).At(0.004f, 0.023f, 0.002f),
+            Part("Tyre 3", LowPoly.Frustum(10, 0.035f, 0.035f, 0.022f), Tyre).At(-0.003f, 0.046f, 0))
+        .With(_ => new BoxCollider { Center = new Vector3(0, 0.035f, 0), Size = new Vector3(0.08f, 0.075f, 0.08f) })
+        .With(_ => new Engine.Animation.Animator { Controller = CourseClips.TyresController() })
+        .With(_ => new ClickUnusedAndPlayAnim { AnimationName = CourseClips.TyresWobble });
 
     private static Node Summit() => Object("Summit").Children(
         Part("Pole", LowPoly.Frustum(5, 0.005f, 0.005f, 0.2f), Charcoal),
