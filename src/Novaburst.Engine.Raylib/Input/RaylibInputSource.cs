@@ -14,6 +14,8 @@ namespace Novaburst.Engine.Raylib.Input;
 /// </summary>
 public sealed class RaylibInputSource(RaylibWindow window, ScreenInfo screen) : IInputSource
 {
+    private Vector2? _lastPosition;
+
     public float ZoomPerWheelNotch { get; set; } = window.Options.ZoomPerWheelNotch;
 
     /// <summary>Where the mouse is, in engine screen pixels.</summary>
@@ -37,10 +39,13 @@ public sealed class RaylibInputSource(RaylibWindow window, ScreenInfo screen) : 
         {
             input.ReleasePointer(position);
         }
-        if (!pressed && !released)
+        // Only a mouse that moved moves the pointer: a still mouse must not drag a pointer that scripted input
+        // pressed elsewhere (automation in the window), nor pull it off the object it holds.
+        if (!pressed && !released && position != _lastPosition)
         {
             input.MovePointer(position);
         }
+        _lastPosition = position;
         input.SetSecondaryHeld(Rl.IsMouseButtonDown(MouseButton.Right));
         float wheel = Rl.GetMouseWheelMove();
         if (wheel != 0f)

@@ -347,7 +347,7 @@ public sealed partial class GameManagerScript : SingleInstanceBehaviour<GameMana
         Engine.Ar.Tracker.StopObjectTracking();
         if (!isGameEnd)
         {
-            if (stateManager?.currentState == VexoAroundStates.END_STATE)
+            if (CarOnItsFinalRun)
             {
                 yield return Wait.NextFrame;
             }
@@ -419,11 +419,17 @@ public sealed partial class GameManagerScript : SingleInstanceBehaviour<GameMana
         CountdownObject?.Destroy();
         Countdown?.StopTimer();
         Engine.Ar.Tracker.StopObjectTracking();
-        if (!isGameEnd && stateManager?.currentState != VexoAroundStates.END_STATE)
+        if (!isGameEnd && !CarOnItsFinalRun)
         {
             GameLoose();
         }
     }
+
+    /// <summary>
+    /// The car puzzle's state outlives the scene, so a refuelled car of an earlier World 2 game must not spare a
+    /// World 1 game: only World 2's own car counts.
+    /// </summary>
+    private bool CarOnItsFinalRun => current_world == Current_World.WORLD_2 && stateManager?.currentState == VexoAroundStates.END_STATE;
 
     private void GameWin()
     {

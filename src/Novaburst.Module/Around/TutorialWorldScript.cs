@@ -12,7 +12,7 @@ public sealed class TutorialWorldScript : WorldScript
         base.InitWorld();
         if (TutorialManager.Instance is { } tutorial)
         {
-            tutorial.tutorialObject = tutobj;
+            tutorial.setTutObj(tutobj);
         }
     }
 }

@@ -54,6 +54,8 @@ internal sealed class AroundRun
 
         /// <summary>The tracker reports the logo tracked from before the scene loads.</summary>
         public bool TrackedFromStart { get; init; }
+
+        public bool ShowTutorial { get; init; }
     }
 
     public static string Document(Options o)
@@ -64,8 +66,9 @@ internal sealed class AroundRun
             "gameplay_vexoaround_big_gift_title", "gameplay_vexoaround_big_gift_code_title", "gameplay_vexoaround_gift_title", "gameplay_vexoaround_gift_code_title",
             "gameplay_vexoaround_gift_primary_action", "gameplay_vexoaround_crystals_success_title", "gameplay_vexoaround_crystals_success_subtitle",
             "gameplay_vexoaround_crystals_fail_title", "gameplay_vexoaround_crystals_fail_subtitle", "gameplay_vexoaround_crystals_primary_action_button_title",
-            "gameplay_vexoaround_crystals_secondary_action_button_title", "skydive_win_message", "4X4_win_message", "madpoints",
-            "flag_message", "energy_drink", "dinner_table_message", "decoy_msg_stage2"])
+            "gameplay_vexoaround_crystals_secondary_action_button_title", "skydive_win_message", "4X4_win_message", "madpoints", "woods_message",
+            "flag_message", "energy_drink", "dinner_table_message", "decoy_msg_stage2",
+            "tutorial_title", "tutorial_description", "tutorial_zoom_step", "tutorial_swipe_step", "tutorial_tap_step", "tutorial_end"])
         {
             texts.Add(new JsonObject { ["key"] = key, ["value"] = "T:" + key });
         }
@@ -83,7 +86,7 @@ internal sealed class AroundRun
                 ["code"] = o.Code,
                 ["partnerName"] = "Orbital Coffee",
                 ["partnerId"] = 7,
-                ["showTutorial"] = false,
+                ["showTutorial"] = o.ShowTutorial,
                 ["partnerCode"] = "OCF",
                 ["noLogoPrompt"] = o.NoLogoPrompt,
                 ["lostFocusPrompt"] = o.LostFocusPrompt,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Novaburst.Engine.Input;
+using Novaburst.Engine.Raylib.Input;
 using Novaburst.Window.Tests.Support;
 using Raylib_cs;
 
@@ -49,6 +50,31 @@ public class RaylibInputSourceTests(WindowThread window)
         // Right 10 and up 20 window pixels: right 20 and up 40 on the screen, whose y runs up.
         Assert.Equal(new Vector2(20, 40), drag);
         Assert.True(dragging);
+    }
+
+    [WindowFact]
+    public void A_still_mouse_leaves_a_scripted_press_where_it_was_made()
+    {
+        var (held, drag, position) = window.Run(w =>
+        {
+            using var game = new TestGame(w);
+            var scripted = new ScriptedInput();
+            game.Engine.InputSource = new CombinedInputSource(game.Host.Input, scripted);
+            InjectedInput.MoveMouse(20, 20);
+            game.Frame();
+            scripted.MoveTo(400, 600);
+            scripted.Press(400, 600);
+            game.Frame();
+            game.Frame(3);
+            var result = (game.Engine.Input.PointerHeld, game.Engine.Input.DragDelta, game.Engine.Input.PointerPosition);
+            scripted.Release(400, 600);
+            game.Frame();
+            return result;
+        });
+
+        Assert.True(held);
+        Assert.Equal(Vector2.Zero, drag);
+        Assert.Equal(new Vector2(400, 600), position);
     }
 
     [WindowFact]

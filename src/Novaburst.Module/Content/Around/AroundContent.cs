@@ -27,6 +27,7 @@ public static class AroundContent
             engine.Resources.RegisterLazyAsset("LOGOS/" + c, () => LogoSprite(c));
         }
         AroundSounds.Register(engine);
+        CourseSoundClips.Register(engine);
         WorldTemplates.Register(engine);
         AroundScreens.Register(engine);
     }

@@ -50,8 +50,8 @@ public static class AroundScene
                 obj.AddComponent(new VexoAroundWorldSoundManager { uiAudioSource = sources[0], musicAudioSource = sources[1] });
             })
             .Build(engine);
-        Object("TutorialManager").With<TutorialManager>().Build(engine);
         var canvas = Ui().Build(engine);
+        TutorialContent.Manager(canvas).Build(engine);
 
         var manager = engine.Create("GameManager");
         manager.AddComponent(new GameManagerScript
@@ -140,6 +140,7 @@ public static class AroundScene
             ScanningOverlay(),
             TopBar(),
             Text("DebugText", "", 24).Anchor(0, 0).Pivot(0, 0).Offset(20, 20).Size(500, 70).Align(HorizontalAlignment.Left).Color(new ColorRgba(1, 1, 1, 0.5f)).NoTaps(),
+            TutorialContent.Panel(),
             Toast(),
             FullPrompt(),
             PopUpPrompt(),
