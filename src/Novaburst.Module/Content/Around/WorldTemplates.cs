@@ -1,11 +1,6 @@
-using System.Numerics;
 using Novaburst.Engine.Building;
 using Novaburst.Engine.Core;
-using Novaburst.Engine.Graphics;
-using Novaburst.Engine.Mathematics;
-using Novaburst.Engine.Rendering;
 using Novaburst.Module.Around;
-using Novaburst.Module.Effects;
 
 using static Novaburst.Engine.Building.Tree;
 
