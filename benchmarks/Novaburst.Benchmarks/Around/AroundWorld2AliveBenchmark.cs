@@ -1,12 +1,9 @@
-using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using Novaburst.Engine.Animation;
-using Novaburst.Engine.Ar;
 using Novaburst.Engine.Core;
 using Novaburst.Harness;
 using Novaburst.Module;
 using Novaburst.Module.Around;
-using Novaburst.Module.Bridge;
 
 namespace Novaburst.Benchmarks.Around;
 
@@ -26,21 +23,7 @@ public class AroundWorld2AliveBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        ModuleRuntime.Reset();
-        HostClassBinder.Clear();
-        _game = new HeadlessGame();
-        var doc = JsonNode.Parse(EditorDocuments.LoadGame(1))!;
-        doc["gameDto"]!["duration"] = 999;
-        doc["gameDto"]!["vexoAroundWorld"]!["code"] = GameManagerScript.WORLD_2;
-        string game = doc.ToJsonString();
-        ModuleBoot.Start(_game.Engine, new ModuleSettings
-        {
-            ProductionBaseUrl = "https://bench.invalid/files/novaburst/",
-            DesktopStart = d => d.engineEditorDispatcher?.LoadGame(game),
-        });
-        _game.RunUntil(() => GameManagerScript.Instance is { IsStarted: true }, 600);
-        _game.ArStatus(TrackingStatus.Tracked);
-        _game.RunSeconds(10);
+        _game = AroundBench.Start(10, GameManagerScript.WORLD_2);
         var world = GameManagerScript.Instance!.worldParent.FindChild("World2")!;
         _car = world.Find("Car")!;
         _game.Tap(world.Find("Islet")!);

@@ -26,10 +26,6 @@ public sealed class BigBlastElement : BoosterElement
 
     protected override void OnTapped()
     {
-        if (tapsDisabledAtStart || pressedByTap)
-        {
-            return;
-        }
         base.OnTapped();
         if (isSoundsOn)
         {

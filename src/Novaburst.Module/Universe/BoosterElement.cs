@@ -67,7 +67,15 @@ public class BoosterElement : Behaviour, IPointerPressedHandler
     /// <summary>True while the blinking of the last seconds toggles the booster on and off.</summary>
     public bool IsBlinking => _blinking.IsPending;
 
-    public void OnPointerPressed(PointerEvent e) => OnTapped();
+    /// <summary>Taps during the lock after the booster appears, and any tap after the first, are not taken.</summary>
+    public void OnPointerPressed(PointerEvent e)
+    {
+        if (tapsDisabledAtStart || pressedByTap)
+        {
+            return;
+        }
+        OnTapped();
+    }
 
     /// <summary>
     /// The tap handler: freezes the orbit and the shrinking. A tap in the last seconds also ends the blinking and the

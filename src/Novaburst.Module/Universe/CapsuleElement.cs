@@ -80,10 +80,6 @@ public sealed class CapsuleElement : BoosterElement
 
     protected override void OnTapped()
     {
-        if (tapsDisabledAtStart || pressedByTap)
-        {
-            return;
-        }
         base.OnTapped();
         if (isSoundsOn)
         {

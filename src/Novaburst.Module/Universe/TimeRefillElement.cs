@@ -63,10 +63,6 @@ public sealed class TimeRefillElement : BoosterElement
 
     protected override void OnTapped()
     {
-        if (tapsDisabledAtStart || pressedByTap)
-        {
-            return;
-        }
         base.OnTapped();
         GetComponent<SphereCollider>()?.Destroy();
         DisableAnimator();
