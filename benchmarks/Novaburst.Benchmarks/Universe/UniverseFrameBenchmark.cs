@@ -1,4 +1,3 @@
-using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Novaburst.Harness;
 using Novaburst.Module;
@@ -16,36 +15,13 @@ namespace Novaburst.Benchmarks.Universe;
 [MemoryDiagnoser]
 public class UniverseFrameBenchmark
 {
-    private static readonly string[] Names = ["Aqualon", "Verdant", "Emberon", "Aquarion", "Verdania", "Rosalind", "Pallidus", "Zephyra"];
-
     private HeadlessGame _game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        HostClassBinder.Clear();
-        HostClassBinder.Register(HostClassBinder.HandlerClassName, new SilentHost());
-        _game = new HeadlessGame(new HarnessOptions { ComponentErrors = Novaburst.Engine.Core.ComponentErrorPolicy.Log, RandomSeed = 3 });
-        ModuleBoot.Start(_game.Engine, new ModuleSettings { ProductionBaseUrl = "https://bench.example.invalid/files/novaburst/", DesktopStart = _ => { } });
-        if (!HostMessages.TryDeliver("LoadGame", Game(), out string error))
-        {
-            throw new InvalidOperationException(error);
-        }
-        if (!_game.RunUntil(() => SceneObjects.UniverseNonGyro?.GetComponent<UniverseNonGyroController>()?._canvasController?.GameLoaded == true, 600))
-        {
-            throw new InvalidOperationException("the Universe game did not load");
-        }
-        _game.RunSeconds(0.5);
-        _game.Press(5, 5);
-        _game.Release(5, 5);
-        _game.Press(5, 5);
-        _game.Release(5, 5);
-        _game.RunSeconds(6);
+        _game = UniverseBench.StartHeadless(UniverseBench.Game(sound: true));
         var universe = SceneObjects.UniverseNonGyroController!;
-        foreach (var planet in universe.GetPlanets())
-        {
-            planet.OnPointerPressed(default);
-        }
         _game.RunSeconds(0.3);
         // Keep the pop-ups up for the whole run: no removal, and their animation held where it is.
         foreach (var popup in _game.Engine.FindComponents<TextPopup>())
@@ -58,7 +34,7 @@ public class UniverseFrameBenchmark
         hud.Countdown!.StopTimer();
         _game.RunFrames(120);
         int popups = _game.Engine.FindComponents<TextPopup>().Count;
-        if (universe.GetPlanets().Length != Names.Length || popups != Names.Length || !PlanetBase.TapEnabled || hud.gameHasEnded)
+        if (universe.GetPlanets().Length != UniverseBench.Names.Length || popups != UniverseBench.Names.Length || !PlanetBase.TapEnabled || hud.gameHasEnded)
         {
             throw new InvalidOperationException($"the game is not running as measured: {popups} pop-ups");
         }
@@ -73,34 +49,4 @@ public class UniverseFrameBenchmark
 
     [Benchmark]
     public void RunningGameFrame() => _game.Engine.Step();
-
-    private static string Game()
-    {
-        var planets = new object[Names.Length];
-        for (int i = 0; i < Names.Length; i++)
-        {
-            planets[i] = new { id = i + 1, name = Names[i], objectKey = Names[i], style = 1 + (i % 4), value = 1000, taps = 100 };
-        }
-        return JsonSerializer.Serialize(new
-        {
-            gameId = 1,
-            userDetailsData = new { id = 1, isEligible = true, crystals = 100, remainingLives = 3 },
-            gameOptions = new { sound = true, music = true, vibration = false, isAugmentedReality = false },
-            gameDto = new
-            {
-                sessionId = "bench",
-                duration = 300,
-                levelCode = "wing",
-                universe = new { planets, boosts = Array.Empty<object>(), barriers = Array.Empty<object>() },
-            },
-            resources = new[] { new { key = "gameplay_prestart_title", value = "Mission" } },
-        });
-    }
-
-    private sealed class SilentHost : IHostHandlerClass
-    {
-        public void CallStatic(string methodName, params object?[] args)
-        {
-        }
-    }
 }

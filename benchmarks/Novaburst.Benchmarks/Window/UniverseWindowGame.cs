@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Novaburst.Benchmarks.Universe;
 using Novaburst.Engine.Core;
 using Novaburst.Engine.Input;
 using Novaburst.Engine.Raylib.Window;
@@ -16,8 +16,6 @@ namespace Novaburst.Benchmarks.Window;
 /// </summary>
 internal sealed class UniverseWindowGame : IDisposable
 {
-    private static readonly string[] Names = ["Aqualon", "Verdant", "Emberon", "Aquarion", "Verdania", "Rosalind", "Pallidus", "Zephyra"];
-
     private readonly WindowHost _host;
     private readonly ScriptedInput _input = new();
 
@@ -40,10 +38,9 @@ internal sealed class UniverseWindowGame : IDisposable
             Title = "universe",
         });
         engine.InputSource = _input;
-        HostClassBinder.Clear();
-        HostClassBinder.Register(HostClassBinder.HandlerClassName, new SilentHost());
+        UniverseBench.BindSilentHost();
         ModuleBoot.Start(engine, new ModuleSettings { ProductionBaseUrl = "https://bench.example.invalid/files/novaburst/", DesktopStart = _ => { } });
-        if (!HostMessages.TryDeliver("LoadGame", Game(), out string error))
+        if (!HostMessages.TryDeliver("LoadGame", UniverseBench.Game(sound: false), out string error))
         {
             throw new InvalidOperationException(error);
         }
@@ -99,36 +96,6 @@ internal sealed class UniverseWindowGame : IDisposable
         for (int i = 0; i < count; i++)
         {
             Frame();
-        }
-    }
-
-    private static string Game()
-    {
-        var planets = new object[Names.Length];
-        for (int i = 0; i < Names.Length; i++)
-        {
-            planets[i] = new { id = i + 1, name = Names[i], objectKey = Names[i], style = 1 + (i % 4), value = 1000, taps = 100 };
-        }
-        return JsonSerializer.Serialize(new
-        {
-            gameId = 1,
-            userDetailsData = new { id = 1, isEligible = true, crystals = 100, remainingLives = 3 },
-            gameOptions = new { sound = false, music = false, vibration = false, isAugmentedReality = false },
-            gameDto = new
-            {
-                sessionId = "bench",
-                duration = 300,
-                levelCode = "wing",
-                universe = new { planets, boosts = Array.Empty<object>(), barriers = Array.Empty<object>() },
-            },
-            resources = new[] { new { key = "gameplay_prestart_title", value = "Mission" } },
-        });
-    }
-
-    private sealed class SilentHost : IHostHandlerClass
-    {
-        public void CallStatic(string methodName, params object?[] args)
-        {
         }
     }
 }
