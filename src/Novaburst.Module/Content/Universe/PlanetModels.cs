@@ -20,7 +20,7 @@ public static class PlanetModels
     /// <summary>The body's radius in the planet's own units; the game scales planets to a tenth.</summary>
     public const float BodyRadius = 9f;
 
-    private static readonly Lazy<Mesh> Sphere = new(() => PrimitiveMeshes.Sphere(48, 32));
+    private static readonly Lazy<Mesh> Sphere = new(() => PrimitiveMeshes.Sphere(32, 20));
 
     // Made once per process and shared by every engine: a look is fixed by its name, and painting takes a while.
     private static readonly ConcurrentDictionary<PlanetLook, Lazy<PlanetParts>> Parts = new();
