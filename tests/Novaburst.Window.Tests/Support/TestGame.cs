@@ -8,7 +8,7 @@ namespace Novaburst.Window.Tests.Support;
 /// <summary>An engine on the manual clock drawn by a host on the shared test window.</summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(RaylibWindow window, int width = 540, int height = 960)
+    public TestGame(RaylibWindow window, int width = 540, int height = 960, int seed = 1)
     {
         Engine = new GameEngine(new EngineOptions
         {
@@ -16,6 +16,7 @@ public sealed class TestGame : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             ComponentErrors = ComponentErrorPolicy.Throw,
+            RandomSeed = seed,
         });
         Engine.Log.AddSink(Log);
         Host = new WindowHost(Engine, window);
