@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Novaburst.Reliability.Archives;
@@ -7,8 +8,6 @@ namespace Novaburst.Reliability.Archives;
 /// <summary>Hand-made PNG files: chunks with their CRCs, so a picture can lie about its size or carry a bomb.</summary>
 public static class PngBuilder
 {
-    private static readonly uint[] CrcTable = MakeTable();
-
     /// <summary>An RGBA picture of the given size whose image data inflates to <paramref name="inflatedBytes"/> zeros.</summary>
     public static byte[] InflateBomb(int width, int height, long inflatedBytes)
     {
@@ -51,7 +50,7 @@ public static class PngBuilder
         }
         BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(16), width);
         BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(20), height);
-        BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(29), Crc(copy.AsSpan(12, 17)));
+        BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(29), Crc32.HashToUInt32(copy.AsSpan(12, 17)));
         return copy;
     }
 
@@ -64,32 +63,7 @@ public static class PngBuilder
         Encoding.ASCII.GetBytes(type, typeAndData);
         data.CopyTo(typeAndData, 4);
         png.Write(typeAndData);
-        BinaryPrimitives.WriteUInt32BigEndian(four, Crc(typeAndData));
+        BinaryPrimitives.WriteUInt32BigEndian(four, Crc32.HashToUInt32(typeAndData));
         png.Write(four);
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> bytes)
-    {
-        uint c = 0xFFFFFFFF;
-        foreach (byte b in bytes)
-        {
-            c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
-        }
-        return c ^ 0xFFFFFFFF;
-    }
-
-    private static uint[] MakeTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-            }
-            table[n] = c;
-        }
-        return table;
     }
 }
